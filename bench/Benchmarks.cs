@@ -1,17 +1,12 @@
-// The list of benchmark groups; each prints its own figures.
+// The list of benchmark groups; each prints its own figures. Add a group with one line here.
 namespace Ashmore.Bench;
 
 public sealed record Benchmark(string Name, Func<IEnumerable<(string name, double value, string unit)>> Run);
 
-public static partial class Benchmarks
+public static class Benchmarks
 {
-    public static List<Benchmark> All()
+    public static List<Benchmark> All() => new()
     {
-        var list = new List<Benchmark> { new("core", CoreBench.Run) };
-        AddMore(list);
-        return list;
-    }
-
-    // Other groups (physics, nav, city) join here from their own files.
-    static partial void AddMore(List<Benchmark> list);
+        new("core", CoreBench.Run),
+    };
 }
