@@ -1,0 +1,70 @@
+// Scene staging: objects of a scene being loaded are built asleep and kept out of look-ups until the switch.
+namespace Ashmore.Engine;
+
+public sealed partial class World
+{
+    /// <summary>
+    /// Runs one step of a scene build. Objects it makes stay asleep (no callbacks), out of Find and tag look-ups,
+    /// and are appended to <paramref name="staged"/> with their tag at the time.
+    /// </summary>
+    internal bool StageStep(IEnumerator<float> steps, List<(SceneObject obj, string tag)> staged, out float fraction, out Exception? error)
+    {
+        fraction = 0;
+        error = null;
+        bool more;
+        int before = _built.Count;
+        _buildDepth++;
+        try
+        {
+            more = steps.MoveNext();
+            if (more) fraction = Math.Clamp(steps.Current, 0f, 1f);
+        }
+        catch (Exception ex)
+        {
+            error = ex;
+            more = false;
+        }
+        finally
+        {
+            for (int i = before; i < _built.Count; i++)
+            {
+                var o = _built[i];
+                staged.Add((o, o.Tag));
+                Objects.Remove(o);
+            }
+            _built.RemoveRange(before, _built.Count - before);
+            _buildDepth--;
+        }
+        return more;
+    }
+
+    /// <summary>Puts staged objects into the world and wakes them, in creation order.</summary>
+    internal void WakeStaged(List<(SceneObject obj, string tag)> staged)
+    {
+        // A tag changed after staging put the object back into a tag list; take it out before re-adding.
+        foreach (var (o, tag) in staged)
+            if (!o.IsDestroyed && o.Tag != tag) Objects.Remove(o);
+        BeginBuild();
+        foreach (var (o, _) in staged)
+        {
+            if (o.IsDestroyed) continue;
+            Objects.Add(o);
+            _built.Add(o);
+        }
+        EndBuild();
+    }
+
+    /// <summary>Drops staged objects that will never be switched in (a cancelled or failed load).</summary>
+    internal void DiscardStaged(List<(SceneObject obj, string tag)> staged)
+    {
+        foreach (var (o, tag) in staged)
+        {
+            if (o.Tag != tag) Objects.Remove(o);
+            o.IsDestroyed = true;
+            foreach (var c in o.Components) c.IsDestroyed = true;
+        }
+        staged.Clear();
+        _behavioursDirty = true;
+        CompactLists();
+    }
+}

@@ -1,0 +1,38 @@
+// Sets up a world for the game: saved settings, advert service, translations, the frame-rate default and the scene list.
+using Ashmore.Engine;
+
+namespace Ashmore.Game;
+
+public static class GameBoot
+{
+    /// <summary>
+    /// Registers the game's services and scenes in <paramref name="world"/>. Call once, before the first scene loads;
+    /// then <c>world.Scenes.Load(GameScenes.MainMenu)</c> (or a scene by name) starts the game.
+    /// </summary>
+    public static void Install(World world, GameOptions? options = null)
+    {
+        options ??= new GameOptions();
+        world.GetSystem<MainThread>();
+
+        string? folder = null;
+        if (!options.MemoryStore)
+        {
+            folder = DataFolder.Resolve(options.DataDir);
+            world.Log.Info($"Data folder: {folder}");
+        }
+        if (world.FindSystem<KeyValueStore>() == null)
+            world.AddSystem(folder == null ? new KeyValueStore() : KeyValueStore.InFolder(folder));
+
+        var ads = folder == null ? new AdsConfig() : AdsConfig.Load(Path.Combine(folder, AdsConfig.FileName), world.Log);
+        foreach (var (name, value) in options.AdsOverrides)
+            if (!ads.Set(name, value, out var problem)) world.Log.Warning($"Advert option '{name}={value}' ignored ({problem})");
+        if (options.AdsFailures != null && !ads.SetFailures(options.AdsFailures, out var failProblem))
+            world.Log.Warning($"Advert failures '{options.AdsFailures}' ignored ({failProblem})");
+        world.Ads.Config = ads;
+
+        if (options.SystemLanguage != null)
+            world.App.SystemLanguageOverride = Localization.Canonical(options.SystemLanguage) ?? App.FromCode(options.SystemLanguage);
+        world.Localization.ReadTables("Localization");
+        world.Scenes.List = GameScenes.Build();
+    }
+}

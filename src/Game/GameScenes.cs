@@ -1,0 +1,35 @@
+// The game's scenes in build order, and the development scenes reached by name. Add a scene with one line.
+using Ashmore.Engine;
+
+namespace Ashmore.Game;
+
+public static class GameScenes
+{
+    // Build indices the game's code relies on (main menu 0, new game 1, the city level's exit loads 3, ...).
+    public const int MainMenu = 0;
+    public const int OpeningVideo = 1;
+    public const int CityLevel = 2;
+    public const int DialogueVideo = 3;
+    public const int SecondLevel = 4;
+    public const int ThirdLevel = 5;
+    /// <summary>After the last level "Continue" points here (third level + 1), so it needs a scene.</summary>
+    public const int Ending = 6;
+
+    public static SceneList Build()
+    {
+        var list = new SceneList();
+        // Build order: replace a placeholder with the real builder when its scene lands, e.g. new Scene("main menu", MainMenuScene.Build).
+        list.Add(PlaceholderScene.Make("main menu"));        // 0
+        list.Add(PlaceholderScene.Make("opening video"));    // 1
+        list.Add(PlaceholderScene.Make("city level"));       // 2
+        list.Add(PlaceholderScene.Make("dialogue video"));   // 3
+        list.Add(PlaceholderScene.Make("second level"));     // 4
+        list.Add(PlaceholderScene.Make("third level"));      // 5
+        list.Add(PlaceholderScene.Make("ending"));           // 6
+
+        // Development scenes, loaded by name (Desktop: --scene NAME).
+        list.AddNamed(PlaceholderScene.Make("demo"));        // rendering and input demo
+        list.AddNamed(PlaceholderScene.Make("range"));       // the player's test range
+        return list;
+    }
+}

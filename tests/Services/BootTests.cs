@@ -1,0 +1,47 @@
+// The game boots headless: every scene in the build order loads and names itself.
+using Ashmore.Engine;
+using Ashmore.Game;
+
+namespace Ashmore.Tests;
+
+public class BootTests
+{
+    [Fact]
+    public void Every_build_scene_and_named_scene_loads()
+    {
+        var t = new TestScene();
+        GameBoot.Install(t.World, GameOptions.Headless());
+        var list = t.World.Scenes.List;
+        Assert.True(list.Count >= 7);
+        for (int i = 0; i < list.Count; i++)
+        {
+            Assert.True(t.World.Scenes.Load(i));
+            t.Step(2);
+            Assert.Equal(i, t.World.Scenes.ActiveBuildIndex);
+            Assert.NotNull(t.World.Find("Main Camera"));
+        }
+        foreach (var name in new[] { "demo", "range" })
+        {
+            Assert.True(t.World.Scenes.Load(name));
+            t.Step();
+            Assert.Equal(name, t.World.Scenes.ActiveScene!.Name);
+            Assert.Equal(-1, t.World.Scenes.ActiveBuildIndex);
+        }
+        t.AssertNoExceptions();
+    }
+
+    [Fact]
+    public void The_embedded_tables_hold_every_subtitle_in_all_seven_languages()
+    {
+        var t = new TestScene();
+        var loc = t.World.Localization;
+        Assert.True(loc.ReadTables("Localization"));
+        var keys = Enumerable.Range(1, 11).Select(i => "Start." + i).Concat(Enumerable.Range(1, 7).Select(i => "Dialogue." + i));
+        foreach (var lang in Localization.Languages)
+        {
+            loc.SetLanguage(lang);
+            foreach (var k in keys) Assert.NotEqual(k, loc.Translate(k));
+        }
+        Assert.DoesNotContain(t.Log.Lines, l => l.Text.StartsWith("No ", StringComparison.Ordinal));
+    }
+}
