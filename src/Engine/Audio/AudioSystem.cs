@@ -1,0 +1,111 @@
+// Keeps the voices that are playing, advances them in real time in the late phase, and tells the back end.
+using System.Numerics;
+
+namespace Ashmore.Engine;
+
+public sealed class AudioSystem : WorldSystem
+{
+    readonly List<AudioVoice> _voices = new();
+    readonly HashSet<AudioVoice> _fresh = new();
+    IAudioBackend? _backend;
+
+    public override int Order => 100;
+
+    /// <summary>The game's mixer; a standard one until the game sets its own.</summary>
+    public AudioMixer Mixer { get; set; } = AudioMixer.CreateStandard();
+
+    public IAudioBackend? Backend
+    {
+        get => _backend;
+        set
+        {
+            if (_backend == value) return;
+            if (_backend != null) foreach (var v in _voices) Safe(() => _backend.Stop(v));
+            _backend = value;
+            if (_backend != null) foreach (var v in _voices) Safe(() => _backend.Start(v));
+        }
+    }
+
+    /// <summary>Where the ears are; the main camera unless set.</summary>
+    public Transform? Listener { get; set; }
+
+    /// <summary>0..1 over everything (the desktop's master volume).</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    public IReadOnlyList<AudioVoice> Voices => _voices;
+
+    /// <summary>Every clip started this frame and earlier that is still playing, by clip name (handy in tests).</summary>
+    public bool IsPlaying(string clipName) => _voices.Any(v => v.Clip.Name == clipName && !v.Paused);
+
+    internal AudioVoice StartVoice(AudioSource src, AudioClip clip, bool loop, bool oneShot, float scale)
+    {
+        var v = new AudioVoice { Clip = clip, Source = src, Loop = loop, OneShot = oneShot, VolumeScale = scale, Pitch = src.Pitch };
+        _voices.Add(v);
+        _fresh.Add(v); // heard from now on: it advances from the next frame
+        Refresh(v);
+        if (_backend != null) Safe(() => _backend.Start(v));
+        return v;
+    }
+
+    internal void StopVoice(AudioVoice v)
+    {
+        if (!_voices.Remove(v)) return;
+        _fresh.Remove(v);
+        if (_backend != null) Safe(() => _backend.Stop(v));
+    }
+
+    protected internal override void LateFrame()
+    {
+        float dt = World.Clock.UnscaledDeltaTime;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (_fresh.Remove(v)) { Refresh(v); continue; }
+            var src = v.Source;
+            if (src == null || src.IsDestroyed) { EndVoice(v); continue; }
+            if (!v.OneShot) { v.Loop = src.Loop; v.Pitch = src.Pitch; }
+            if (!v.Paused)
+            {
+                float len = v.Clip.Length;
+                v.Time += dt * MathF.Abs(v.Pitch);
+                if (v.Time >= len - 1e-6f)
+                {
+                    if (v.Loop && len > 0) v.Time %= len;
+                    else { EndVoice(v); continue; }
+                }
+            }
+            Refresh(v);
+        }
+        if (_backend != null) Safe(() => _backend.Update(_voices));
+    }
+
+    void EndVoice(AudioVoice v)
+    {
+        StopVoice(v);
+        v.Source?.VoiceEnded(v);
+    }
+
+    void Refresh(AudioVoice v)
+    {
+        var l = Listener ?? World.FindSystem<RenderSystem>()?.MainCamera?.Transform;
+        var pos = l?.Position ?? Vector3.Zero;
+        var right = l?.Right ?? Vector3.UnitX;
+        float pan = 0, g = 0;
+        if (v.Source != null) g = v.Source.GainFor(v, pos, right, out pan);
+        v.Gain = g * Math.Clamp(MasterVolume, 0f, 1f);
+        v.Pan = pan;
+    }
+
+    void Safe(Action a)
+    {
+        try { a(); }
+        catch (Exception ex) { World.Log.Exception(ex, "audio back end"); }
+    }
+
+    protected internal override void OnSceneCleared()
+    {
+        foreach (var v in _voices.ToArray()) StopVoice(v);
+    }
+
+    protected internal override void OnShutdown() => OnSceneCleared();
+}
