@@ -8,5 +8,6 @@ public static class Benchmarks
     public static List<Benchmark> All() => new()
     {
         new("core", CoreBench.Run),
+        new("services", ServicesBench.Run),
     };
 }

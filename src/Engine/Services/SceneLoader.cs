@@ -164,7 +164,7 @@ public sealed class SceneLoader : WorldSystem
                 {
                     float f = Math.Clamp(op.PrepareSteps.Current, 0f, 1f);
                     float per = 0.3f / _preparers.Count;
-                    op.Progress = Math.Max(op.Progress, buildShare + per * (op.PrepareIndex + f));
+                    op.Progress = Math.Max(op.Progress, Math.Min(0.9f, buildShare + per * (op.PrepareIndex + f)));
                     return;
                 }
             }

@@ -64,7 +64,7 @@ public sealed partial class World
             foreach (var c in o.Components) c.IsDestroyed = true;
         }
         staged.Clear();
+        // May run inside a behaviour's callback: the behaviour list is compacted after this frame's destroys.
         _behavioursDirty = true;
-        CompactLists();
     }
 }
