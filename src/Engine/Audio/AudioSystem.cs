@@ -37,6 +37,8 @@ public sealed class AudioSystem : WorldSystem
     /// <summary>Every clip started this frame and earlier that is still playing, by clip name (handy in tests).</summary>
     public bool IsPlaying(string clipName) => _voices.Any(v => v.Clip.Name == clipName && !v.Paused);
 
+    protected internal override void OnAdded() => World.GetSystem<RenderSystem>();
+
     internal AudioVoice StartVoice(AudioSource src, AudioClip clip, bool loop, bool oneShot, float scale)
     {
         var v = new AudioVoice { Clip = clip, Source = src, Loop = loop, OneShot = oneShot, VolumeScale = scale, Pitch = src.Pitch };

@@ -11,7 +11,7 @@ public static class Synth
     static int Count(float seconds, int rate) => Math.Max(0, (int)MathF.Round(MathF.Max(0, seconds) * rate));
 
     /// <summary>A tone whose frequency glides from <paramref name="startHz"/> to <paramref name="endHz"/> (exponentially, as the ear hears it).</summary>
-    public static float[] Tone(Wave wave, float startHz, float endHz, float seconds, float amplitude = 1f, int rate = DefaultRate)
+    public static float[] Sweep(Wave wave, float startHz, float endHz, float seconds, float amplitude = 1f, int rate = DefaultRate)
     {
         int n = Count(seconds, rate);
         var s = new float[n];
@@ -29,7 +29,7 @@ public static class Synth
     }
 
     public static float[] Tone(Wave wave, float hz, float seconds, float amplitude = 1f, int rate = DefaultRate)
-        => Tone(wave, hz, hz, seconds, amplitude, rate);
+        => Sweep(wave, hz, hz, seconds, amplitude, rate);
 
     static float Osc(Wave w, double phase) => w switch
     {

@@ -18,6 +18,9 @@ public sealed class VirtualButtons : WorldSystem
     /// <summary>After the input snapshot and pointer routing, so presses made by on-screen controls count this frame.</summary>
     public override int Order => -800;
 
+    // Systems it reads are made now, not half-way through a frame.
+    protected internal override void OnAdded() => World.GetSystem<InputState>();
+
     State Get(string name)
     {
         if (!_buttons.TryGetValue(name, out var s)) _buttons[name] = s = new State();

@@ -28,6 +28,13 @@ public sealed class EventRouter : WorldSystem
     /// <summary>After the input snapshot, before the virtual buttons latch.</summary>
     public override int Order => -900;
 
+    // Systems it feeds and reads are made now, not half-way through a frame.
+    protected internal override void OnAdded()
+    {
+        World.GetSystem<InputState>();
+        World.GetSystem<VirtualButtons>();
+    }
+
     internal void Track(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Untrack(Canvas c) => _canvases.Remove(c);
 
