@@ -1,0 +1,40 @@
+// Axis-aligned box used by the spatial index and by broad-phase tests.
+using System.Numerics;
+
+namespace Ashmore.Engine;
+
+public struct Aabb
+{
+    public Vector3 Min;
+    public Vector3 Max;
+
+    public Aabb(Vector3 min, Vector3 max) { Min = min; Max = max; }
+
+    public static Aabb Empty => new(new Vector3(float.MaxValue), new Vector3(float.MinValue));
+    public readonly Vector3 Center => (Min + Max) * 0.5f;
+    public readonly Vector3 Size => Max - Min;
+    public readonly bool IsEmpty => Min.X > Max.X;
+
+    public static Aabb Union(in Aabb a, in Aabb b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));
+    public readonly Aabb Expanded(float by) => new(Min - new Vector3(by), Max + new Vector3(by));
+
+    public readonly bool Overlaps(in Aabb o)
+        => Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
+
+    public readonly bool Contains(Vector3 p)
+        => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
+    /// <summary>Slab test; entry distance of the ray (0 if it starts inside) when it meets the box within maxT.</summary>
+    public readonly bool RayHit(Vector3 origin, Vector3 invDir, float maxT, out float tEnter)
+    {
+        float t1 = (Min.X - origin.X) * invDir.X, t2 = (Max.X - origin.X) * invDir.X;
+        float tmin = MathF.Min(t1, t2), tmax = MathF.Max(t1, t2);
+        t1 = (Min.Y - origin.Y) * invDir.Y; t2 = (Max.Y - origin.Y) * invDir.Y;
+        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
+        t1 = (Min.Z - origin.Z) * invDir.Z; t2 = (Max.Z - origin.Z) * invDir.Z;
+        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
+        tEnter = MathF.Max(tmin, 0f);
+        // NaN (origin on a slab plane of a zero direction) compares false and keeps the node: conservative.
+        return !(tmax < tEnter) && !(tEnter > maxT);
+    }
+}
