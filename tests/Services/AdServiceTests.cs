@@ -132,13 +132,14 @@ public class AdServiceTests
         Assert.NotNull(t.World.Ads.Showing);
         Assert.Equal(3, t.World.Ads.Showing!.Countdown);
         t.Step();
-        t.World.Ads.Click();
+        Assert.True(t.World.Ads.Tap(new System.Numerics.Vector2(0.5f, 0.5f))); // on the advert: a click
         t.StepSeconds(2f);
         Assert.Equal(1, t.World.Ads.Showing!.Countdown);
         Assert.DoesNotContain("rewarded Reward 1", c.Events);
         t.StepSeconds(1.1f);
         Assert.True(t.World.Ads.Showing!.WatchedToEnd);
-        t.World.Ads.Close();
+        Assert.True(t.World.Ads.Tap(HouseAdvert.CloseArea.Center));
+        Assert.False(t.World.Ads.Tap(HouseAdvert.CloseArea.Center)); // nothing showing: the game gets the tap
         t.Step();
         Assert.Null(t.World.Ads.Showing);
         Assert.Equal(new[] { "init ok", "loaded", "shown", "impression Rewarded_Android data", "clicked", "rewarded Reward 1", "closed" }, c.Events);

@@ -18,7 +18,8 @@ public class BootTests
             Assert.True(t.World.Scenes.Load(i));
             t.Step(2);
             Assert.Equal(i, t.World.Scenes.ActiveBuildIndex);
-            Assert.NotNull(t.World.Find("Main Camera"));
+            Assert.NotNull(t.World.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>());
+            Assert.Equal(list.Get(i)!.Name, t.World.Find("Scene Name")?.GetComponent<Label>()?.Text);
         }
         foreach (var name in new[] { "demo", "range" })
         {

@@ -108,11 +108,6 @@ public class VideoAndLocalizationTests
         Assert.Contains(t.Log.Lines, l => l.Text == "Unknown language 'Esperanto'; keeping German");
     }
 
-    sealed class TextBox : Component, ITextTarget
-    {
-        public string Text { get; set; } = "";
-    }
-
     [Fact]
     public void A_localized_label_translates_itself_again_when_the_language_changes()
     {
@@ -122,7 +117,7 @@ public class VideoAndLocalizationTests
         var box = t.World.Build(() =>
         {
             var o = t.World.CreateObject("label");
-            var b = o.AddComponent<TextBox>();
+            var b = o.AddComponent<Label>();
             o.Add(new LocalizedLabel { Key = "Greeting" });
             return b;
         });

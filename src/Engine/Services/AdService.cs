@@ -10,7 +10,7 @@ public sealed class HouseAdvert
     public bool Rewarded => Ad.IsRewarded;
     public string Title { get; }
     public string Tagline { get; }
-    public Vector4 Background { get; }
+    public Color Background { get; }
     /// <summary>Seconds the advert runs.</summary>
     public double Length { get; }
     public double Elapsed { get; internal set; }
@@ -19,7 +19,10 @@ public sealed class HouseAdvert
     public int Countdown => (int)Math.Ceiling(Remaining - 1e-9);
     public bool WatchedToEnd { get; internal set; }
 
-    internal HouseAdvert(AdHandle ad, string title, string tagline, Vector4 background, double length)
+    /// <summary>The close control, in fractions of the screen (0..1, y down from the top-left): the top-right corner.</summary>
+    public static readonly Rect CloseArea = new(0.88f, 0.03f, 0.09f, 0.12f);
+
+    internal HouseAdvert(AdHandle ad, string title, string tagline, Color background, double length)
     {
         Ad = ad; Title = title; Tagline = tagline; Background = background; Length = length;
     }
@@ -30,7 +33,7 @@ public sealed class AdService : WorldSystem
 {
     public enum ServiceState { Uninitialized, Initializing, Initialized, Failed }
 
-    static readonly (string title, string tagline, Vector4 colour)[] s_houseAdverts =
+    static readonly (string title, string tagline, Color colour)[] s_houseAdverts =
     {
         ("Ashmore Valley Radio", "All night, every night. Stay tuned, stay alive.", new(0.12f, 0.16f, 0.30f, 1)),
         ("Hollis Hardware", "Boards, nails, generators. Open till the lights go out.", new(0.32f, 0.18f, 0.08f, 1)),
@@ -152,6 +155,18 @@ public sealed class AdService : WorldSystem
                 : null;
             Impressions.Raise(this, new ImpressionEventArgs(ad.AdUnitId, data), World.Log);
         });
+    }
+
+    /// <summary>
+    /// A tap or click while an advert shows, at <paramref name="screenFraction"/> (0..1, y down): the close control closes it,
+    /// anywhere else is a click on the advert. True when an advert took the tap (the game behind must not see it).
+    /// </summary>
+    public bool Tap(Vector2 screenFraction)
+    {
+        if (Showing == null) return false;
+        if (HouseAdvert.CloseArea.Contains(screenFraction)) Close();
+        else Click();
+        return true;
     }
 
     /// <summary>The player clicked the advert (Desktop).</summary>

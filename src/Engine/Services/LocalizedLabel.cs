@@ -11,7 +11,8 @@ public sealed class LocalizedLabel : Behaviour
 {
     /// <summary>Translation key; scene data.</summary>
     public string Key = "";
-    /// <summary>Where the text goes; when unset, the first text target on this object.</summary>
+    /// <summary>Where the text goes; when unset, the UI label on this object (or another text target there).</summary>
+    public Label? Label;
     public ITextTarget? Target;
 
     /// <summary>The text shown now.</summary>
@@ -43,7 +44,12 @@ public sealed class LocalizedLabel : Behaviour
     public void Refresh()
     {
         Text = (_loc ?? World.GetSystem<Localization>()).Translate(Key);
-        Target ??= GetComponent<ITextTarget>();
-        if (Target != null) Target.Text = Text;
+        Label ??= GetComponent<Label>();
+        if (Label != null) Label.Text = Text;
+        else
+        {
+            Target ??= GetComponent<ITextTarget>();
+            if (Target != null) Target.Text = Text;
+        }
     }
 }

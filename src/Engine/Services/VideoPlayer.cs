@@ -4,6 +4,8 @@ namespace Ashmore.Engine;
 public sealed class VideoPlayer : Behaviour
 {
     public VideoClip? Clip;
+    /// <summary>Where the picture shows; the Desktop draws the current shot into this image's rectangle.</summary>
+    public RawImage? TargetImage;
     /// <summary>Starts playing when the component starts.</summary>
     public bool PlayOnStart;
     float _speed = 1f;
@@ -23,6 +25,9 @@ public sealed class VideoPlayer : Behaviour
 
     /// <summary>Raised once each time playback reaches the end of the clip; not on <see cref="Stop"/>.</summary>
     public event Action<VideoPlayer>? Finished;
+
+    protected internal override void OnActivated() => World.GetSystem<VideoSystem>().Track(this);
+    protected internal override void OnDeactivated() => World.GetSystem<VideoSystem>().Untrack(this);
 
     public override void OnStart()
     {
@@ -79,4 +84,13 @@ public sealed class VideoPlayer : Behaviour
             return shot == null ? (null, 0f) : (shot, (float)(Time - shot.Start));
         }
     }
+}
+
+/// <summary>The active video players, for the Desktop to draw. Reach it as <c>world.Videos</c>.</summary>
+public sealed class VideoSystem : WorldSystem
+{
+    readonly List<VideoPlayer> _players = new();
+    public IReadOnlyList<VideoPlayer> Players => _players;
+    internal void Track(VideoPlayer p) { if (!_players.Contains(p)) _players.Add(p); }
+    internal void Untrack(VideoPlayer p) => _players.Remove(p);
 }

@@ -10,4 +10,6 @@ public sealed partial class World
     public AdService Ads => GetSystem<AdService>();
     public App App => GetSystem<App>();
     public MainThread MainThread => GetSystem<MainThread>();
+    /// <summary>Active video players.</summary>
+    public VideoSystem Videos => GetSystem<VideoSystem>();
 }

@@ -11,9 +11,12 @@ public static class PlaceholderScene
     public static void Build(World world, string name)
     {
         var camera = world.CreateObject("Main Camera", new Vector3(0, 1.7f, -5));
-        camera.Tag = "MainCamera";
-        world.CreateObject("Directional Light", new Vector3(0, 10, 0)).Transform.LocalRotation = MathX.Euler(50, -30, 0);
-        var canvas = world.CreateObject("Canvas");
-        world.CreateObject("Scene Name", canvas.Transform).AddComponent<PlaceholderLabel>().Text = name;
+        camera.Tag = Camera.MainCameraTag;
+        camera.Add(new Camera { Clear = CameraClear.SolidColor, BackgroundColor = new Color(0.08f, 0.09f, 0.12f) });
+        var sun = world.CreateObject("Directional Light", new Vector3(0, 10, 0));
+        sun.Transform.LocalRotation = MathX.Euler(50, -30, 0);
+        sun.Add(new Light { Type = LightType.Directional, Intensity = 1f });
+        var canvas = UiKit.Canvas(world, "Canvas");
+        UiKit.Label(canvas, "Scene Name", name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 120), fontSize: 56);
     }
 }
