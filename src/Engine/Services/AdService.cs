@@ -10,7 +10,7 @@ public sealed class HouseAdvert
     public bool Rewarded => Ad.IsRewarded;
     public string Title { get; }
     public string Tagline { get; }
-    public Color Background { get; }
+    public Vector4 Background { get; }
     /// <summary>Seconds the advert runs.</summary>
     public double Length { get; }
     public double Elapsed { get; internal set; }
@@ -22,7 +22,7 @@ public sealed class HouseAdvert
     /// <summary>The close control, in fractions of the screen (0..1, y down from the top-left): the top-right corner.</summary>
     public static readonly Rect CloseArea = new(0.88f, 0.03f, 0.09f, 0.12f);
 
-    internal HouseAdvert(AdHandle ad, string title, string tagline, Color background, double length)
+    internal HouseAdvert(AdHandle ad, string title, string tagline, Vector4 background, double length)
     {
         Ad = ad; Title = title; Tagline = tagline; Background = background; Length = length;
     }
@@ -33,7 +33,7 @@ public sealed class AdService : WorldSystem
 {
     public enum ServiceState { Uninitialized, Initializing, Initialized, Failed }
 
-    static readonly (string title, string tagline, Color colour)[] s_houseAdverts =
+    static readonly (string title, string tagline, Vector4 colour)[] s_houseAdverts =
     {
         ("Ashmore Valley Radio", "All night, every night. Stay tuned, stay alive.", new(0.12f, 0.16f, 0.30f, 1)),
         ("Hollis Hardware", "Boards, nails, generators. Open till the lights go out.", new(0.32f, 0.18f, 0.08f, 1)),

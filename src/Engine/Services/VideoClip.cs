@@ -14,7 +14,8 @@ public sealed class StoryboardElement
     public Vector2 To = new(0.5f, 0.5f);
     /// <summary>Width and height; for text, the height is the letter size.</summary>
     public Vector2 Size = new(0.1f, 0.1f);
-    public Color Color = Color.White;
+    /// <summary>Red, green, blue, alpha, each 0..1.</summary>
+    public Vector4 Color = Vector4.One;
     public string? Text;
     /// <summary>Seconds to fade in at the shot's start and out at its end.</summary>
     public float FadeIn, FadeOut;
@@ -27,7 +28,7 @@ public sealed class StoryboardElement
         float a = 1f;
         if (FadeIn > 0) a = MathF.Min(a, local / FadeIn);
         if (FadeOut > 0) a = MathF.Min(a, (duration - local) / FadeOut);
-        return Math.Clamp(a, 0f, 1f) * Color.A;
+        return Math.Clamp(a, 0f, 1f) * Color.W;
     }
 }
 
@@ -35,7 +36,7 @@ public sealed class StoryboardShot
 {
     public float Start;
     public float Duration;
-    public Color Background = Color.Black;
+    public Vector4 Background = new(0, 0, 0, 1);
     public List<StoryboardElement> Elements = new();
 }
 
@@ -56,7 +57,7 @@ public sealed class VideoClip
     }
 
     /// <summary>Appends a shot that starts where the previous one ended.</summary>
-    public StoryboardShot AddShot(float duration, Color background, params StoryboardElement[] elements)
+    public StoryboardShot AddShot(float duration, Vector4 background, params StoryboardElement[] elements)
     {
         float start = Shots.Count == 0 ? 0 : Shots[^1].Start + Shots[^1].Duration;
         var shot = new StoryboardShot { Start = start, Duration = duration, Background = background };
