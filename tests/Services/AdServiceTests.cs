@@ -229,4 +229,33 @@ public class AdServiceTests
         }
         finally { File.Delete(path); }
     }
+
+    sealed class WakesAndWaits : Behaviour
+    {
+        public readonly List<(int thread, bool inStep)> Resumed = new();
+        public readonly TaskCompletionSource Gate = new();
+        public override void OnCreate() => Wait();
+        async void Wait()
+        {
+            await Gate.Task;
+            Resumed.Add((Environment.CurrentManagedThreadId, World.IsStepping));
+        }
+    }
+
+    [Fact]
+    public void An_await_begun_while_a_scene_wakes_at_start_up_resumes_inside_a_frame()
+    {
+        var t = new TestScene();
+        t.World.Scenes.List = new SceneList().Add("boot", w => w.CreateObject("waiter").AddComponent<WakesAndWaits>());
+        int main = Environment.CurrentManagedThreadId;
+        t.World.Scenes.Load(0);
+        var waiter = t.World.Find("waiter")!.GetComponent<WakesAndWaits>()!;
+        // The awaited work finishes on another thread.
+        var finisher = new Thread(() => waiter.Gate.SetResult());
+        finisher.Start();
+        finisher.Join();
+        Assert.Empty(waiter.Resumed);
+        t.Step();
+        Assert.Equal(new[] { (main, true) }, waiter.Resumed);
+    }
 }

@@ -96,6 +96,16 @@ public sealed class MainThread : WorldSystem
 
     protected internal override void OnShutdown() => Uninstall();
 
+    /// <summary>Runs <paramref name="action"/> with the context current, so awaits begun in it resume in a frame (scene wake-up outside a frame).</summary>
+    public void RunInside(Action action)
+    {
+        if (SynchronizationContext.Current == Context) { action(); return; }
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try { action(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
     /// <summary>Runs queued work now (outside a frame: boot, tests).</summary>
     public void PumpNow() => Context.Pump();
 }

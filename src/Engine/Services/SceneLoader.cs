@@ -77,7 +77,8 @@ public sealed class SceneLoader : WorldSystem
             _async = null;
         }
         _pendingSync = new SceneLoadOperation(scene);
-        if (!World.IsStepping) RunPendingSync();
+        // Outside a frame (start-up): switch now, with awaits begun while waking routed back into frames.
+        if (!World.IsStepping) World.GetSystem<MainThread>().RunInside(RunPendingSync);
         return true;
     }
 
