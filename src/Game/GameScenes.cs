@@ -28,7 +28,7 @@ public static class GameScenes
         list.Add(PlaceholderScene.Make("ending"));           // 6
 
         // Development scenes, loaded by name (Desktop: --scene NAME).
-        list.AddNamed(PlaceholderScene.Make("demo"));        // rendering and input demo
+        list.AddNamed(DemoScene.Make());                     // rendering and input demo
         list.AddNamed(PlaceholderScene.Make("range"));       // the player's test range
         return list;
     }

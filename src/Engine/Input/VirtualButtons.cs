@@ -59,8 +59,9 @@ public sealed class VirtualButtons : WorldSystem
     public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var s) && s.Down;
     public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var s) && s.Up;
 
-    public void BindKey(Key key, string button) => _keyBindings.Add((key, button));
-    public void BindMouse(MouseButton mouse, string button) => _mouseBindings.Add((mouse, button));
+    /// <summary>Binding twice is the same as once (scenes that bind on every load).</summary>
+    public void BindKey(Key key, string button) { if (!_keyBindings.Contains((key, button))) _keyBindings.Add((key, button)); }
+    public void BindMouse(MouseButton mouse, string button) { if (!_mouseBindings.Contains((mouse, button))) _mouseBindings.Add((mouse, button)); }
     public void ClearBindings() { _keyBindings.Clear(); _mouseBindings.Clear(); }
 
     static readonly object DefaultSource = new();

@@ -11,7 +11,8 @@ public sealed class RenderSystem : WorldSystem
 
     public override int Order => 50;
 
-    public RenderSettings Settings { get; private set; } = new();
+    /// <summary>Sky, fog and ambient light; reset to defaults when a scene is cleared, set by the scene's <see cref="SceneLighting"/>.</summary>
+    public RenderSettings Settings { get; set; } = new();
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<Camera> Cameras => _cameras;

@@ -7,7 +7,7 @@ public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCe
 [Flags]
 public enum FontStyle { Normal = 0, Bold = 1, Italic = 2, BoldItalic = 3 }
 
-public sealed class Label : Graphic
+public sealed class Label : Graphic, ITextTarget
 {
     string _text = "";
     bool _rich = true;
