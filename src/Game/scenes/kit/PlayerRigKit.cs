@@ -1,0 +1,108 @@
+// The player rig: "First Person Player_AshmoreValley" with its controller, camera, the four gun holders and the HUD.
+// Other kits add to it (health, crosshairs, counters) through the returned PlayerRig.
+using System.Numerics;
+using Ashmore.Engine;
+
+namespace Ashmore.Game;
+
+public sealed class PlayerRig
+{
+    public const string PlayerName = "First Person Player_AshmoreValley";
+
+    public SceneObject Player = null!;
+    public SceneObject Camera = null!;
+    public Transform GroundCheck = null!;
+    public InputManager Input = null!;
+    public Controller_New Controller = null!;
+    public PurchaseGuns Purse = null!;
+    public PlayerHud Hud = null!;
+    public SceneObject PistolHolder = null!, M4a1Holder = null!, ShotGunHolder = null!, MachineGunHolder = null!;
+
+    public SceneObject Holder(GunKind gun) => gun switch
+    {
+        GunKind.Pistol => PistolHolder,
+        GunKind.M4a1 => M4a1Holder,
+        GunKind.ShotGun => ShotGunHolder,
+        _ => MachineGunHolder,
+    };
+}
+
+public static class PlayerRigKit
+{
+    /// <summary>Capsule of the standing player, units; the controller's crouch switches the height.</summary>
+    public const float Height = 1.9f, Radius = 0.4f, EyeHeight = 0.7f;
+    /// <summary>Reach of the look test towards gun stands and the store, units.</summary>
+    public const float StandReach = 3.5f;
+
+    /// <summary>
+    /// Builds the player standing at <paramref name="feet"/>, facing <paramref name="yawDegrees"/> (0 = +z), with
+    /// <paramref name="inHand"/> active. Call inside <see cref="World.Build(Action)"/>.
+    /// </summary>
+    public static PlayerRig Build(World w, Vector3 feet, float yawDegrees = 0, GunKind inHand = GunKind.Pistol)
+    {
+        var rig = new PlayerRig();
+        rig.Hud = PlayerHudKit.Build(w);
+
+        var player = w.CreateObject(PlayerRig.PlayerName);
+        player.Tag = "Player";
+        player.Layer = LayerMask.IgnoreRaycast; // the guns' rays start inside the player
+        player.Transform.Position = feet + new Vector3(0, Height / 2, 0);
+        player.Transform.Rotation = MathX.AngleAxis(yawDegrees, Vector3.UnitY);
+        rig.Player = player;
+        player.Add(new CharacterController { Height = Height, Radius = Radius, StepOffset = 0.35f, SlopeLimit = 50 });
+
+        var ground = w.CreateObject("GroundCheck", player.Transform);
+        ground.Transform.LocalPosition = new Vector3(0, -Height / 2, 0);
+        rig.GroundCheck = ground.Transform;
+
+        var cam = w.CreateObject("Main Camera", player.Transform);
+        cam.Tag = Engine.Camera.MainCameraTag;
+        cam.Layer = LayerMask.IgnoreRaycast;
+        cam.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
+        cam.Add(new Camera { FieldOfView = 65, Near = 0.05f, Far = 400 });
+        rig.Camera = cam;
+
+        // The machine gun's scope: a narrow second view drawn over the main one while aiming.
+        var scope = w.CreateObject("ScopeCamera", cam.Transform);
+        scope.Add(new Camera { FieldOfView = 22, Near = 0.05f, Far = 400, Depth = 1 });
+        scope.SetActive(false);
+
+        var hud = rig.Hud;
+        var targetPoint = hud.Canvas.Transform.Find("CenterDot")!.Object;
+        var spread = ShotgunSpread(w, hud.Canvas.Transform);
+        spread.SetActive(false);
+        var links = new GunKit.Links(cam, targetPoint, spread, scope);
+        rig.PistolHolder = GunKit.Build(w, GunKind.Pistol, links);
+        rig.M4a1Holder = GunKit.Build(w, GunKind.M4a1, links);
+        rig.ShotGunHolder = GunKit.Build(w, GunKind.ShotGun, links);
+        rig.MachineGunHolder = GunKit.Build(w, GunKind.MachineGun, links);
+        foreach (GunKind g in Enum.GetValues<GunKind>()) rig.Holder(g).SetActive(g == inHand);
+
+        // Every layer but the player's own counts as ground.
+        int groundMask = ~(1 << LayerMask.IgnoreRaycast);
+        rig.Input = player.Add(new InputManager { joystick = hud.Joystick, FireButton = hud.Fire });
+        rig.Controller = player.Add(new Controller_New
+        {
+            cameraObject = cam, movementSpeed = 4, SensitivitySlider = hud.Sensitivity, groundcheck = ground.Transform,
+            groundDistance = 0.4f, groundmask = groundMask,
+        });
+        rig.Purse = player.Add(new PurchaseGuns
+        {
+            PistolHolder = rig.PistolHolder, M4a1Holder = rig.M4a1Holder, ShotGunHolder = rig.ShotGunHolder, MachineGunHolder = rig.MachineGunHolder,
+            PurchaseTextPistol = hud.PromptPistol, PurchaseTextM4a1 = hud.PromptM4a1, PurchaseTextShotGun = hud.PromptShotGun,
+            PurchaseTextMachineGun = hud.PromptMachineGun, distance = StandReach, MoneyHolderUI = hud.Money,
+            PurchaseSound = player.Add(new AudioSource { Clip = new AudioClip("purchase", GunSounds.Purchase(), GunSounds.SampleRate), Volume = 0.6f }),
+        });
+        player.Add(new RigControls { Rig = rig });
+        return rig;
+    }
+
+    /// <summary>Four dots round the centre that the shotgun hides while its aim control is held.</summary>
+    static SceneObject ShotgunSpread(World w, Transform canvas)
+    {
+        var ring = UiKit.Element(w, "ShotGunSpread", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        foreach (var p in new[] { new Vector2(-26, 0), new Vector2(26, 0), new Vector2(0, -26), new Vector2(0, 26) })
+            UiKit.Box(w, "Dot", ring.Transform, new Vector2(0.5f, 0.5f), p, new Vector2(5, 5), new Color(1, 1, 1, 0.6f)).RaycastTarget = false;
+        return ring;
+    }
+}
