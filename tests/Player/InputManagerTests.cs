@@ -45,19 +45,25 @@ public class InputManagerTests
         public void Frame(int n = 1) => Scene.Step(n);
     }
 
+    // The edge is width / 2.3 in double precision; the touch sits at the last float not beyond it, plus an offset.
     [Theory]
-    [InlineData(100f, false)]  // exactly width / 2.3
-    [InlineData(101f, true)]
-    [InlineData(40f, false)]
-    public void Only_touches_right_of_the_edge_look(float x, bool looks)
+    [InlineData(0f, false)]
+    [InlineData(1f, true)]
+    [InlineData(-60f, false)]
+    public void Only_touches_right_of_the_edge_look(float offset, bool looks)
     {
         var r = new Rig();
-        r.Input.TouchDown(1, new Vector2(x, 50));
+        double edge = 230 / 2.3;
+        float atEdge = (float)edge;
+        if (atEdge > edge) atEdge = MathF.BitDecrement(atEdge);
+        float x = atEdge + offset;
+        // The finger ends its motion exactly at x in the frame that is tested.
+        r.Input.TouchDown(1, new Vector2(x + 3, 50));
         r.Frame();
-        r.Input.TouchMoveBy(1, new Vector2(3, 7));
+        r.Input.TouchMove(1, new Vector2(x, 57));
         r.Frame();
         Assert.Equal(looks ? 7f : 0f, r.Manager.xValue);
-        Assert.Equal(looks ? 3f : 0f, r.Manager.yValue);
+        Assert.Equal(looks ? -3f : 0f, r.Manager.yValue, 3);
         Assert.Equal(looks, r.Manager.isTouching);
     }
 

@@ -42,7 +42,7 @@ public sealed class Weapon_M4 : Behaviour
     public float CurrentRecoilXpos;
     public float CurrentRecoilYpos;
     public float maxRecoilTime = 4;
-    float timePressed;
+    float timePressed = 0; // nothing changes it: the quarter kick only applies when maxRecoilTime <= 0
     InputManager? inputManager;
     bool isAimingGun;
 

@@ -34,26 +34,26 @@ public static class PlayerHudKit
         var root = canvas.Transform;
 
         // Movement joystick, bottom left.
-        var stickBg = UiKit.Box(world, "MovementJoystick", root, new Vector2(0, 0), new Vector2(170, 170), new Vector2(230, 230), new Color(1, 1, 1, 0.12f));
-        var handle = UiKit.Box(world, "Handle", stickBg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90), new Color(1, 1, 1, 0.35f));
+        var stickBg = HudUi.Box(world, "MovementJoystick", root, new Vector2(0, 0), new Vector2(170, 170), new Vector2(230, 230), new Color(1, 1, 1, 0.12f));
+        var handle = HudUi.Box(world, "Handle", stickBg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90), new Color(1, 1, 1, 0.35f));
         handle.RaycastTarget = false;
         hud.Joystick = stickBg.Object.Add(new Joystick { Handle = handle.RectTransform, DeadZone = 0.08f });
-        hud.Run = UiKit.Button(world, "RunButton", root, new Vector2(0, 0), new Vector2(170, 330), new Vector2(120, 56), "RUN");
+        hud.Run = HudUi.Button(world, "RunButton", root, new Vector2(0, 0), new Vector2(170, 330), new Vector2(120, 56), "RUN");
 
         // Right hand: fire, aim, reload, knife, jump, crouch, interact.
-        hud.Fire = UiKit.HoldButton(world, "FireButton", root, new Vector2(1, 0), new Vector2(-150, 160), new Vector2(150, 150), "FIRE", "Fire");
-        hud.Aim = UiKit.HoldButton(world, "AimButton", root, new Vector2(1, 0), new Vector2(-330, 110), new Vector2(100, 100), "AIM", "AimButton");
-        hud.Reload = UiKit.HoldButton(world, "ReloadButton", root, new Vector2(1, 0), new Vector2(-320, 240), new Vector2(90, 90), "R", "Reloading");
-        hud.Knife = UiKit.Button(world, "KnifeButton", root, new Vector2(1, 0), new Vector2(-450, 90), new Vector2(86, 70), "KNIFE", fontSize: 16);
-        hud.Jump = UiKit.Button(world, "JumpButton", root, new Vector2(1, 0), new Vector2(-100, 330), new Vector2(100, 90), "JUMP", fontSize: 18);
-        hud.Crouch = UiKit.Button(world, "CrouchButton", root, new Vector2(1, 0), new Vector2(-220, 360), new Vector2(100, 70), "CROUCH", fontSize: 16);
-        hud.Interact = UiKit.HoldButton(world, "InteractButton", root, new Vector2(1, 0.5f), new Vector2(-90, 60), new Vector2(100, 100), "F", "F");
-        hud.Pause = UiKit.Button(world, "PauseButton", root, new Vector2(1, 1), new Vector2(-50, -45), new Vector2(64, 56), "II");
+        hud.Fire = HudUi.HoldButton(world, "FireButton", root, new Vector2(1, 0), new Vector2(-150, 160), new Vector2(150, 150), "FIRE", "Fire");
+        hud.Aim = HudUi.HoldButton(world, "AimButton", root, new Vector2(1, 0), new Vector2(-330, 110), new Vector2(100, 100), "AIM", "AimButton");
+        hud.Reload = HudUi.HoldButton(world, "ReloadButton", root, new Vector2(1, 0), new Vector2(-320, 240), new Vector2(90, 90), "R", "Reloading");
+        hud.Knife = HudUi.Button(world, "KnifeButton", root, new Vector2(1, 0), new Vector2(-450, 90), new Vector2(86, 70), "KNIFE", fontSize: 16);
+        hud.Jump = HudUi.Button(world, "JumpButton", root, new Vector2(1, 0), new Vector2(-100, 330), new Vector2(100, 90), "JUMP", fontSize: 18);
+        hud.Crouch = HudUi.Button(world, "CrouchButton", root, new Vector2(1, 0), new Vector2(-220, 360), new Vector2(100, 70), "CROUCH", fontSize: 16);
+        hud.Interact = HudUi.HoldButton(world, "InteractButton", root, new Vector2(1, 0.5f), new Vector2(-90, 60), new Vector2(100, 100), "F", "F");
+        hud.Pause = HudUi.Button(world, "PauseButton", root, new Vector2(1, 1), new Vector2(-50, -45), new Vector2(64, 56), "II");
 
         // Money, top left.
-        var moneyBg = UiKit.Box(world, "MoneyPanel", root, new Vector2(0, 1), new Vector2(120, -40), new Vector2(200, 54), UiKit.Panel);
+        var moneyBg = HudUi.Box(world, "MoneyPanel", root, new Vector2(0, 1), new Vector2(120, -40), new Vector2(200, 54), HudUi.Panel);
         moneyBg.RaycastTarget = false;
-        hud.Money = UiKit.Text(world, "MoneyHolderUI", moneyBg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 50), "250$", 30, color: UiKit.Accent);
+        hud.Money = HudUi.Text(world, "MoneyHolderUI", moneyBg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 50), "250$", 30, color: HudUi.Accent);
 
         // Purchase prompts, hidden until a stand is looked at.
         hud.PromptPistol = Prompt(world, root, "PurchaseTextPistol", "Press F to buy the pistol  (200$)");
@@ -62,28 +62,28 @@ public static class PlayerHudKit
         hud.PromptMachineGun = Prompt(world, root, "PurchaseTextMachineGun", "Press F to buy the machine gun  (1000$)");
 
         // Look sensitivity, top centre.
-        var sens = UiKit.Element(world, "SensitivitySlider", root, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(280, 20));
+        var sens = HudUi.Element(world, "SensitivitySlider", root, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(280, 20));
         sens.Add(new Image { Color = new Color(1, 1, 1, 0.18f) });
-        var fill = UiKit.Fill(world, "Fill", sens.Transform);
+        var fill = HudUi.Fill(world, "Fill", sens.Transform);
         fill.Add(new Image { Color = new Color(0.95f, 0.72f, 0.2f, 0.7f), RaycastTarget = false });
         hud.Sensitivity = sens.Add(new Slider { FillRect = fill.GetComponent<RectTransform>() });
         hud.Sensitivity.MinValue = SensitivityMin;
         hud.Sensitivity.MaxValue = SensitivityMax;
         hud.Sensitivity.Value = SensitivityDefault;
-        var sensLabel = UiKit.Text(world, "SensitivityLabel", sens.Transform, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(280, 20), "look sensitivity", 14);
+        var sensLabel = HudUi.Text(world, "SensitivityLabel", sens.Transform, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(280, 20), "look sensitivity", 14);
         sensLabel.RaycastTarget = false;
 
         // A small dot at the centre of the view, and the hit marker over it.
-        UiKit.Box(world, "CenterDot", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4), new Color(1, 1, 1, 0.8f)).RaycastTarget = false;
+        HudUi.Box(world, "CenterDot", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4), new Color(1, 1, 1, 0.8f)).RaycastTarget = false;
         hud.HitMarker = HitMarker(world, root);
         return hud;
     }
 
     static SceneObject Prompt(World world, Transform root, string name, string text)
     {
-        var bg = UiKit.Box(world, name, root, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(520, 48), UiKit.Panel);
+        var bg = HudUi.Box(world, name, root, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(520, 48), HudUi.Panel);
         bg.RaycastTarget = false;
-        UiKit.Text(world, "Text", bg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510, 44), text, 22);
+        HudUi.Text(world, "Text", bg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510, 44), text, 22);
         bg.Object.SetActive(false);
         return bg.Object;
     }
@@ -91,7 +91,7 @@ public static class PlayerHudKit
     /// <summary>"BulletHitCrossHair": four short bars round the centre that flash on the trigger "isBulletHitCrosshair".</summary>
     static SceneObject HitMarker(World world, Transform root)
     {
-        var marker = UiKit.Element(world, "BulletHitCrossHair", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
+        var marker = HudUi.Element(world, "BulletHitCrossHair", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
         var bars = new List<Image>();
         foreach (var (pos, size) in new[]
         {

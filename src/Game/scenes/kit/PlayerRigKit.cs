@@ -100,9 +100,9 @@ public static class PlayerRigKit
     /// <summary>Four dots round the centre that the shotgun hides while its aim control is held.</summary>
     static SceneObject ShotgunSpread(World w, Transform canvas)
     {
-        var ring = UiKit.Element(w, "ShotGunSpread", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        var ring = HudUi.Element(w, "ShotGunSpread", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
         foreach (var p in new[] { new Vector2(-26, 0), new Vector2(26, 0), new Vector2(0, -26), new Vector2(0, 26) })
-            UiKit.Box(w, "Dot", ring.Transform, new Vector2(0.5f, 0.5f), p, new Vector2(5, 5), new Color(1, 1, 1, 0.6f)).RaycastTarget = false;
+            HudUi.Box(w, "Dot", ring.Transform, new Vector2(0.5f, 0.5f), p, new Vector2(5, 5), new Color(1, 1, 1, 0.6f)).RaycastTarget = false;
         return ring;
     }
 }

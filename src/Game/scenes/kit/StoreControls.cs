@@ -20,7 +20,6 @@ public sealed class StoreControls : Behaviour
         Parts.BuyShotGun.OnClick.AddListener(purse.purchaseTheShotGun);
         Parts.BuyMachineGun.OnClick.AddListener(purse.purchaseTheMachineGun);
         Parts.Refill.OnClick.AddListener(purse.EmergencyBullet);
-        Parts.BuyArmour.OnClick.AddListener(() => Rig.Player.GetComponent<PlayerHealth_Qor>()?.BlueHealthPurchase());
         Parts.Back.OnClick.AddListener(() =>
         {
             Parts.Managment.Back();

@@ -32,23 +32,23 @@ public static class StoreKit
         parts.Store = store;
 
         var canvas = rig.Hud.Canvas.Transform;
-        var prompt = UiKit.Box(w, "StoreTextUI", canvas, new Vector2(0.5f, 0.3f), new Vector2(0, -56), new Vector2(520, 48), UiKit.Panel);
+        var prompt = HudUi.Box(w, "StoreTextUI", canvas, new Vector2(0.5f, 0.3f), new Vector2(0, -56), new Vector2(520, 48), HudUi.Panel);
         prompt.RaycastTarget = false;
-        UiKit.Text(w, "Text", prompt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510, 44), "Press F to open the store", 22);
+        HudUi.Text(w, "Text", prompt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510, 44), "Press F to open the store", 22);
         prompt.Object.SetActive(false);
         parts.Prompt = prompt.Object;
 
-        var panel = UiKit.Box(w, "StorePanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 470), new Color(0.04f, 0.05f, 0.07f, 0.92f));
+        var panel = HudUi.Box(w, "StorePanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 470), new Color(0.04f, 0.05f, 0.07f, 0.92f));
         var pt = panel.Transform;
-        UiKit.Text(w, "Title", pt, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(600, 50), "STORE", 34, color: UiKit.Accent);
+        HudUi.Text(w, "Title", pt, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(600, 50), "STORE", 34, color: HudUi.Accent);
         var size = new Vector2(270, 60);
-        parts.BuyPistol = UiKit.Button(w, "BuyPistol", pt, new Vector2(0.5f, 1), new Vector2(-145, -110), size, "Pistol  200$");
-        parts.BuyM4a1 = UiKit.Button(w, "BuyM4a1", pt, new Vector2(0.5f, 1), new Vector2(145, -110), size, "M4a1  600$");
-        parts.BuyShotGun = UiKit.Button(w, "BuyShotGun", pt, new Vector2(0.5f, 1), new Vector2(-145, -185), size, "Shotgun  500$");
-        parts.BuyMachineGun = UiKit.Button(w, "BuyMachineGun", pt, new Vector2(0.5f, 1), new Vector2(145, -185), size, "Machine gun  1000$");
-        parts.BuyArmour = UiKit.Button(w, "BuyArmour", pt, new Vector2(0.5f, 1), new Vector2(-145, -260), size, "Armour  200$");
-        parts.Refill = UiKit.Button(w, "Refill", pt, new Vector2(0.5f, 1), new Vector2(145, -260), size, "Ammo refill");
-        parts.Back = UiKit.Button(w, "Back", pt, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(220, 62), "BACK", new Color(0.6f, 0.2f, 0.15f, 0.9f));
+        parts.BuyPistol = HudUi.Button(w, "BuyPistol", pt, new Vector2(0.5f, 1), new Vector2(-145, -110), size, "Pistol  200$");
+        parts.BuyM4a1 = HudUi.Button(w, "BuyM4a1", pt, new Vector2(0.5f, 1), new Vector2(145, -110), size, "M4a1  600$");
+        parts.BuyShotGun = HudUi.Button(w, "BuyShotGun", pt, new Vector2(0.5f, 1), new Vector2(-145, -185), size, "Shotgun  500$");
+        parts.BuyMachineGun = HudUi.Button(w, "BuyMachineGun", pt, new Vector2(0.5f, 1), new Vector2(145, -185), size, "Machine gun  1000$");
+        parts.BuyArmour = HudUi.Button(w, "BuyArmour", pt, new Vector2(0.5f, 1), new Vector2(-145, -260), size, "Armour  200$");
+        parts.Refill = HudUi.Button(w, "Refill", pt, new Vector2(0.5f, 1), new Vector2(145, -260), size, "Ammo refill");
+        parts.Back = HudUi.Button(w, "Back", pt, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(220, 62), "BACK", new Color(0.6f, 0.2f, 0.15f, 0.9f));
         panel.Object.SetActive(false);
         parts.Panel = panel.Object;
 

@@ -4,7 +4,7 @@ using Ashmore.Engine;
 
 namespace Ashmore.Game;
 
-public static class UiKit
+public static class HudUi
 {
     public static readonly Color Panel = new(0.05f, 0.06f, 0.08f, 0.78f);
     public static readonly Color ControlFill = new(1f, 1f, 1f, 0.16f);
