@@ -29,7 +29,7 @@ public static class GameScenes
 
         // Development scenes, loaded by name (Desktop: --scene NAME).
         list.AddNamed(DemoScene.Make());                     // rendering and input demo
-        list.AddNamed(PlaceholderScene.Make("range"));       // the player's test range
+        list.AddNamed(RangeScene.Scene);                     // the player's test range
         return list;
     }
 }
