@@ -45,4 +45,22 @@ public class BootTests
         }
         Assert.DoesNotContain(t.Log.Lines, l => l.Text.StartsWith("No ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_story_videos_are_covered_by_shots_from_start_to_end()
+    {
+        foreach (var (clip, subtitles) in new[] { (StoryVideos.Opening(), 51.6f), (StoryVideos.Dialogue(), 62.1f) })
+        {
+            Assert.True(clip.Length >= subtitles, clip.Name + " ends before its subtitles");
+            float at = 0;
+            foreach (var shot in clip.Shots)
+            {
+                Assert.Equal(at, shot.Start, 3);
+                Assert.True(shot.Duration > 0);
+                Assert.NotEmpty(shot.Elements);
+                at += shot.Duration;
+            }
+            Assert.Equal(clip.Length, at, 3);
+        }
+    }
 }
