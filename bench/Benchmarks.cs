@@ -9,5 +9,6 @@ public static class Benchmarks
     {
         new("core", CoreBench.Run),
         new("services", ServicesBench.Run),
+        new("platform", PlatformBench.Run),
     };
 }

@@ -166,3 +166,31 @@ public class VirtualButtonTests
         Assert.False(s.World.Buttons.GetButtonDown("Nothing") || s.World.Buttons.GetButton("Nothing") || s.World.Buttons.GetButtonUp("Nothing"));
     }
 }
+
+public class ReplayTests
+{
+    [Fact]
+    public void A_recorded_session_replays_to_the_same_snapshots()
+    {
+        var a = new TestScene();
+        var script = ScriptedInput.AttachTo(a.World);
+        var rec = new InputRecording();
+        var seenA = new List<string>();
+        using (rec.Record(a.World))
+        {
+            script.Press(Key.W).TouchDown(1, new(700, 300)); a.Step(); seenA.Add(Snap(a.World));
+            script.TouchMoveBy(1, new(5, 8)); a.Step(); seenA.Add(Snap(a.World));
+            script.Release(Key.W).TouchUp(1); a.Step(); seenA.Add(Snap(a.World));
+        }
+        var b = new TestScene();
+        b.World.Input.AddSource(new ReplayInput(rec));
+        var seenB = new List<string>();
+        for (int i = 0; i < 3; i++) { b.Step(); seenB.Add(Snap(b.World)); }
+        Assert.Equal(seenA, seenB);
+        Assert.Equal(3, rec.Frames.Count);
+    }
+
+    static string Snap(World w) =>
+        $"{w.Input.GetAxis("Vertical"):0.000} {w.Input.GetKeyDown(Key.W)} {w.Input.GetKeyUp(Key.W)} " +
+        string.Join(",", w.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}:{t.Position}:{t.DeltaPosition}"));
+}

@@ -272,3 +272,19 @@ static class SliderTestExtensions
     /// <summary>Puts a slider's pivot at its anchor corner, so its rectangle starts at its position.</summary>
     public static void Pivot(this Slider s) => s.RectTransform.Pivot = Vector2.Zero;
 }
+
+public class UiTransformOffsetTests
+{
+    [Fact]
+    public void Local_position_moves_an_element_like_its_anchored_position()
+    {
+        var s = new TestScene();
+        ScriptedInput.AttachTo(s.World).ScreenSize(1280, 720);
+        s.Step();
+        var canvas = s.World.Build(() => UiKit.Canvas(s.World, "Canvas"));
+        var label = s.World.Build(() => UiKit.Label(canvas, "Reward", "+50", new(0.5f, 0.5f), Vector2.Zero, new(100, 40)));
+        label.Transform.SetParent(canvas.Transform, false);
+        label.Transform.LocalPosition = new(10, -20, 5);
+        Assert.Equal(new Vector2(640 + 10, 360 - 20), label.RectTransform.ScreenRect.Center);
+    }
+}

@@ -17,6 +17,8 @@ public sealed class Joystick : UiComponent, IPointerDownHandler, IDragHandler, I
     public RectTransform? Handle { get; set; }
     /// <summary>When no pointer holds the stick, read the named axes "Horizontal" and "Vertical" (keys, a gamepad).</summary>
     public bool FollowAxes { get; set; } = true;
+    /// <summary>Deflection the named axes give at full press (below 0.9 a held key walks instead of running).</summary>
+    public float AxesScale { get; set; } = 1f;
     /// <summary>Set by other code (a bot, a gamepad) while no pointer holds the stick.</summary>
     public Vector2 ExternalInput { get; set; }
 
@@ -29,7 +31,7 @@ public sealed class Joystick : UiComponent, IPointerDownHandler, IDragHandler, I
             if (IsHeld) return _pointerValue;
             var v = ExternalInput;
             if (v == Vector2.Zero && FollowAxes && Object != null && IsActiveAndEnabled)
-                v = new Vector2(World.Input.GetAxisRaw("Horizontal"), World.Input.GetAxisRaw("Vertical"));
+                v = new Vector2(World.Input.GetAxisRaw("Horizontal"), World.Input.GetAxisRaw("Vertical")) * AxesScale;
             return Shape(v);
         }
     }

@@ -5,8 +5,12 @@ using System.Numerics;
 
 namespace Ashmore.Engine;
 
-/// <summary>One thing to draw: the graphic, its rectangle in screen pixels (y up), its final colour and the canvas scale.</summary>
-public readonly record struct UiDrawItem(Graphic Graphic, Rect Rect, Color Color, float Scale, Canvas Canvas);
+/// <summary>
+/// One thing to draw: the graphic, its rectangle in screen pixels (y up; <see cref="Rect.FlipY"/> for top-down drawing),
+/// its final colour (tint and group fade applied), the canvas scale (pixels per canvas unit, for font sizes) and whether
+/// it stops pointers.
+/// </summary>
+public readonly record struct UiDrawItem(Graphic Graphic, Rect Rect, Color Color, float Scale, Canvas Canvas, bool Blocks = true);
 
 public sealed class EventRouter : WorldSystem
 {
@@ -84,8 +88,7 @@ public sealed class EventRouter : WorldSystem
             var col = gr.Color * gr.Tint;
             col = col.WithAlpha(col.A * alpha);
             if (!includeHidden && col.A <= 0) continue;
-            // Hidden-walk items carry "blocks" in the sign of the scale so the hit test can skip non-blocking groups.
-            into.Add(new UiDrawItem(gr, rect, col, includeHidden && !blocks ? -scale : scale, canvas));
+            into.Add(new UiDrawItem(gr, rect, col, scale, canvas, blocks && gr.RaycastTarget));
         }
         var kids = o.Transform.Children;
         for (int i = 0; i < kids.Count; i++)
@@ -102,7 +105,7 @@ public sealed class EventRouter : WorldSystem
         for (int i = _scratch.Count - 1; i >= 0; i--)
         {
             var it = _scratch[i];
-            if (!it.Graphic.RaycastTarget || it.Scale < 0) continue;
+            if (!it.Blocks) continue;
             if (it.Rect.Contains(point)) return it.Graphic.Object;
         }
         return null;

@@ -75,7 +75,10 @@ public sealed class RectTransform : Component
         var ls = Transform.LocalScale;
         var size = (aMax - aMin) + SizeDelta * scale;
         size = new Vector2(size.X * ls.X, size.Y * ls.Y);
-        var pivotPoint = aMin + (aMax - aMin) * Pivot + AnchoredPosition * scale;
+        // The transform's local x and y add to the anchored position, so code that moves an element through its
+        // transform (a label parented under the canvas at some local position) moves it too.
+        var lp = Transform.LocalPosition;
+        var pivotPoint = aMin + (aMax - aMin) * Pivot + (AnchoredPosition + new Vector2(lp.X, lp.Y)) * scale;
         var min = pivotPoint - size * Pivot;
         var max = min + size;
         return Rect.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
