@@ -23,7 +23,14 @@ public static class GameBoot
         if (world.FindSystem<KeyValueStore>() == null)
             world.AddSystem(folder == null ? new KeyValueStore() : KeyValueStore.InFolder(folder));
 
-        var ads = folder == null ? new AdsConfig() : AdsConfig.Load(Path.Combine(folder, AdsConfig.FileName), world.Log);
+        var ads = new AdsConfig();
+        if (folder != null)
+        {
+            // A first run leaves a file of the defaults to edit.
+            string adsPath = Path.Combine(folder, AdsConfig.FileName);
+            if (File.Exists(adsPath)) ads = AdsConfig.Load(adsPath, world.Log);
+            else ads.Save(adsPath, world.Log);
+        }
         foreach (var (name, value) in options.AdsOverrides)
             if (!ads.Set(name, value, out var problem)) world.Log.Warning($"Advert option '{name}={value}' ignored ({problem})");
         if (options.AdsFailures != null && !ads.SetFailures(options.AdsFailures, out var failProblem))

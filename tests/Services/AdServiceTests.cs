@@ -258,4 +258,21 @@ public class AdServiceTests
         t.Step();
         Assert.Equal(new[] { (main, true) }, waiter.Resumed);
     }
+
+    [Fact]
+    public void A_saved_configuration_reads_back_the_same()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "ashmore-ads-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var log = new Log();
+            var cfg = new AdsConfig { GameId = "9876543", FillRate = 0.25, LoadDelaySeconds = 0, AutoClose = true, FailShow = true };
+            Assert.True(cfg.Save(path, log));
+            var back = AdsConfig.Load(path, log);
+            Assert.Equal((cfg.GameId, cfg.FillRate, cfg.LoadDelaySeconds, cfg.AutoClose, cfg.FailShow, cfg.FailLoad),
+                (back.GameId, back.FillRate, back.LoadDelaySeconds, back.AutoClose, back.FailShow, back.FailLoad));
+            Assert.Empty(log.Lines);
+        }
+        finally { File.Delete(path); }
+    }
 }

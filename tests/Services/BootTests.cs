@@ -63,4 +63,32 @@ public class BootTests
             Assert.Equal(clip.Length, at, 3);
         }
     }
+
+    [Fact]
+    public void Boot_uses_the_data_folder_for_settings_and_advert_configuration_with_command_line_overrides()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ashmore-boot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = new TestScene();
+            GameBoot.Install(first.World, new GameOptions { DataDir = dir });
+            Assert.Equal(Path.Combine(dir, KeyValueStore.FileName), first.World.Store.FilePath);
+            Assert.True(File.Exists(Path.Combine(dir, AdsConfig.FileName)), "a first run writes the advert defaults");
+            File.WriteAllText(Path.Combine(dir, AdsConfig.FileName), """{ "gameId": "1111111", "fillRate": 0.5 }""");
+
+            var t = new TestScene();
+            GameBoot.Install(t.World, new GameOptions
+            {
+                DataDir = dir,
+                AdsOverrides = new[] { KeyValuePair.Create("loadDelay", "0"), KeyValuePair.Create("fillRate", "two") },
+                AdsFailures = "show",
+                SystemLanguage = "de_AT",
+            });
+            var ads = t.World.Ads.Config;
+            Assert.Equal(("1111111", 0.5, 0.0, true), (ads.GameId, ads.FillRate, ads.LoadDelaySeconds, ads.FailShow));
+            Assert.Contains(t.Log.Lines, l => l.Text == "Advert option 'fillRate=two' ignored (a number from 0 to 1)");
+            Assert.Equal("German", t.World.App.SystemLanguage);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
 }

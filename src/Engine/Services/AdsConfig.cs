@@ -59,6 +59,42 @@ public sealed class AdsConfig
         return c;
     }
 
+    /// <summary>Writes the values as a file a player or tester can edit; false when the disk refused (the game goes on).</summary>
+    public bool Save(string path, Log log)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var ms = new MemoryStream();
+            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                w.WriteString("gameId", GameId);
+                w.WriteNumber("initDelay", InitDelaySeconds);
+                w.WriteNumber("loadDelay", LoadDelaySeconds);
+                w.WriteNumber("fillRate", FillRate);
+                w.WriteNumber("advertSeconds", AdvertSeconds);
+                w.WriteBoolean("autoClose", AutoClose);
+                w.WriteBoolean("failInit", FailInit);
+                w.WriteBoolean("failLoad", FailLoad);
+                w.WriteBoolean("failShow", FailShow);
+                w.WriteBoolean("impressionData", ImpressionData);
+                w.WriteEndObject();
+            }
+            string tmp = path + ".tmp";
+            File.WriteAllBytes(tmp, ms.ToArray());
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not write advert settings '{path}': {ex.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Sets one value by its file/command-line name (gameId, loadDelay, fillRate, failInit, ...); false with a reason when refused.</summary>
     public bool Set(string name, string value, out string? problem)
     {
