@@ -194,3 +194,20 @@ public class ReplayTests
         $"{w.Input.GetAxis("Vertical"):0.000} {w.Input.GetKeyDown(Key.W)} {w.Input.GetKeyUp(Key.W)} " +
         string.Join(",", w.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}:{t.Position}:{t.DeltaPosition}"));
 }
+
+public class TouchOrderTests
+{
+    [Fact]
+    public void A_lifting_finger_keeps_its_index_in_the_frame_it_ends()
+    {
+        var s = new TestScene();
+        var input = ScriptedInput.AttachTo(s.World);
+        input.TouchDown(0, new(100, 100)).TouchDown(1, new(900, 300)); s.Step();
+        input.TouchUp(0).TouchMoveBy(1, new(4, 0)); s.Step();
+        var t = s.World.Input.Touches.Select(x => (x.FingerId, x.Phase)).ToArray();
+        Assert.Equal(new[] { (0, TouchPhase.Ended), (1, TouchPhase.Moved) }, t);
+        input.TouchDown(2, new(50, 50)); s.Step();
+        t = s.World.Input.Touches.Select(x => (x.FingerId, x.Phase)).ToArray();
+        Assert.Equal(new[] { (1, TouchPhase.Stationary), (2, TouchPhase.Began) }, t);
+    }
+}

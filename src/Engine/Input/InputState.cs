@@ -21,7 +21,8 @@ public sealed class InputState : WorldSystem
     readonly Dictionary<string, InputAxis> _axes = new();
     readonly Dictionary<string, InputButton> _buttons = new();
     readonly Dictionary<string, float> _analog = new();
-    readonly HashSet<int> _seen = new();
+    readonly Dictionary<int, Vector2> _current = new();
+    readonly List<int> _order = new();
 
     public override int Order => -1000;
 
@@ -170,34 +171,35 @@ public sealed class InputState : WorldSystem
     void BuildTouches(InputFrame f, float realDt)
     {
         _touches.Clear();
-        _seen.Clear();
+        _current.Clear();
         IEnumerable<TouchPoint> points = f.Touches;
         if (MouseAsTouch && (_mouseHeld[0] || _mouseDown[0]))
             points = f.Touches.Append(new TouchPoint(0, MousePosition));
         foreach (var p in points)
         {
-            if (!_seen.Add(p.FingerId)) continue; // a finger reported twice counts once
-            if (f.CanceledTouches.Contains(p.FingerId)) continue;
-            if (_lastTouchPos.TryGetValue(p.FingerId, out var last))
-            {
-                var d = p.Position - last;
-                _touches.Add(new Touch(p.FingerId, p.Position, d, d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved) { DeltaTime = realDt, TapCount = 1 });
-            }
-            else _touches.Add(new Touch(p.FingerId, p.Position, Vector2.Zero, TouchPhase.Began) { DeltaTime = realDt, TapCount = 1 });
+            if (_current.ContainsKey(p.FingerId) || f.CanceledTouches.Contains(p.FingerId)) continue; // a finger reported twice counts once
+            _current[p.FingerId] = p.Position;
+            if (!_order.Contains(p.FingerId)) _order.Add(p.FingerId);
         }
-        // Fingers that were down and are gone now end (or are cancelled) in this frame, at their last position.
-        foreach (var kv in _lastTouchPos)
+        // Touches keep their places in the list from the frame they begin to the frame they end, as devices report them.
+        foreach (int id in _order)
         {
-            if (_seen.Contains(kv.Key)) continue;
-            var phase = f.CanceledTouches.Contains(kv.Key) ? TouchPhase.Canceled : TouchPhase.Ended;
-            _touches.Add(new Touch(kv.Key, kv.Value, Vector2.Zero, phase) { DeltaTime = realDt, TapCount = 1 });
+            bool was = _lastTouchPos.TryGetValue(id, out var last);
+            if (_current.TryGetValue(id, out var pos))
+            {
+                var d = was ? pos - last : Vector2.Zero;
+                var phase = !was ? TouchPhase.Began : d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                _touches.Add(new Touch(id, pos, d, phase) { DeltaTime = realDt, TapCount = 1 });
+            }
+            else if (was)
+            {
+                var phase = f.CanceledTouches.Contains(id) ? TouchPhase.Canceled : TouchPhase.Ended;
+                _touches.Add(new Touch(id, last, Vector2.Zero, phase) { DeltaTime = realDt, TapCount = 1 });
+            }
         }
-        foreach (var id in f.CanceledTouches)
-            if (_seen.Contains(id) && _lastTouchPos.TryGetValue(id, out var lp))
-                _touches.Add(new Touch(id, lp, Vector2.Zero, TouchPhase.Canceled) { DeltaTime = realDt, TapCount = 1 });
+        _order.RemoveAll(id => !_current.ContainsKey(id));
         _lastTouchPos.Clear();
-        foreach (var t in _touches)
-            if (t.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary) _lastTouchPos[t.FingerId] = t.Position;
+        foreach (var kv in _current) _lastTouchPos[kv.Key] = kv.Value;
     }
 
     void UpdateAxes(InputFrame f, float realDt)
