@@ -275,4 +275,21 @@ public class AdServiceTests
         }
         finally { File.Delete(path); }
     }
+
+    [Fact]
+    public void A_show_refused_while_another_advert_is_on_screen_keeps_its_advert_loaded()
+    {
+        var (t, rewarded) = Start();
+        var interstitial = t.With<Controller>("AddManager 2", x => x.Rewarded = false);
+        t.StepSeconds(1f);
+        rewarded.Show();
+        interstitial.Show();
+        t.Step();
+        Assert.Equal("show failed: Another advert is already showing", interstitial.Events[^1]);
+        Assert.Equal(AdState.Loaded, interstitial.Ad!.AdState);
+        t.World.Ads.Close();
+        interstitial.Show();
+        t.Step();
+        Assert.Equal("shown", interstitial.Events[^2]);
+    }
 }

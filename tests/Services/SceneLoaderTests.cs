@@ -181,4 +181,25 @@ public class SceneLoaderTests
         yield return 0.5f;
         yield return 1f;
     }
+
+    sealed class LoadsOnCreate : Behaviour
+    {
+        public int Target;
+        public override void OnCreate() => World.Scenes.Load(Target);
+    }
+
+    [Fact]
+    public void A_scene_that_loads_another_as_it_wakes_switches_on_the_next_frame()
+    {
+        var t = new TestScene();
+        t.World.Scenes.List = new SceneList()
+            .Add("splash", w => w.CreateObject("splash").Add(new LoadsOnCreate { Target = 1 }))
+            .Add("menu", w => w.CreateObject("menu object"));
+        t.World.Scenes.Load(0);
+        Assert.NotNull(t.World.Find("splash"));
+        t.Step();
+        Assert.Equal("menu", t.World.Scenes.ActiveScene!.Name);
+        Assert.NotNull(t.World.Find("menu object"));
+        t.AssertNoExceptions();
+    }
 }

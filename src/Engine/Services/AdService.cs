@@ -139,7 +139,8 @@ public sealed class AdService : WorldSystem
             : null;
         if (problem != null)
         {
-            if (ad.AdState == AdState.Loaded) ad.AdState = AdState.Unloaded;
+            // A failed show uses the advert up; one refused because another is on screen stays loaded.
+            if (ad.AdState == AdState.Loaded && Showing == null) ad.AdState = AdState.Unloaded;
             After(0, () => ad.RaiseFailedShow(problem));
             return;
         }

@@ -1,6 +1,10 @@
 // A scene: a name and a builder that makes its objects in a world.
 namespace Ashmore.Engine;
 
+/// <remarks>
+/// A scene's objects are built asleep and out of look-ups, then woken together when it is switched in: builders link
+/// objects by reference (scene data); finding by name or tag works from the objects' own callbacks on.
+/// </remarks>
 public sealed class Scene
 {
     public string Name { get; }

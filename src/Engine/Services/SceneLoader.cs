@@ -38,6 +38,7 @@ public sealed class SceneLoader : WorldSystem
 {
     SceneLoadOperation? _pendingSync;
     SceneLoadOperation? _async;
+    bool _switching;
     readonly List<Func<IReadOnlyList<SceneObject>, IEnumerable<float>>> _preparers = new();
 
     public SceneList List { get; set; } = new();
@@ -78,7 +79,8 @@ public sealed class SceneLoader : WorldSystem
         }
         _pendingSync = new SceneLoadOperation(scene);
         // Outside a frame (start-up): switch now, with awaits begun while waking routed back into frames.
-        if (!World.IsStepping) World.GetSystem<MainThread>().RunInside(RunPendingSync);
+        // A load asked for while a scene wakes waits for the end of the next frame.
+        if (!World.IsStepping && !_switching) World.GetSystem<MainThread>().RunInside(RunPendingSync);
         return true;
     }
 
@@ -184,10 +186,15 @@ public sealed class SceneLoader : WorldSystem
     void Switch(SceneLoadOperation op)
     {
         var scene = op.Scene!;
-        World.ClearObjects();
-        ActiveScene = scene;
-        World.WakeStaged(op.Staged);
-        op.Staged.Clear();
+        _switching = true;
+        try
+        {
+            World.ClearObjects();
+            ActiveScene = scene;
+            World.WakeStaged(op.Staged);
+            op.Staged.Clear();
+        }
+        finally { _switching = false; }
         World.Log.Info($"Scene '{scene.Name}' loaded");
         op.Finish(false, null, World.Log);
         try { SceneLoaded?.Invoke(scene); }
