@@ -1,0 +1,90 @@
+// The survival HUD: health and armour bars, the damage overlay, the death panel and the free-seconds countdown,
+// wired to the player's health component. The player rig calls Build once, inside its world build.
+using System.Numerics;
+using Ashmore.Engine;
+
+namespace Ashmore.Game;
+
+public static class SurvivalHudKit
+{
+    public static readonly Color HealthGreen = new(0.2f, 0.85f, 0.25f, 1);
+    public static readonly Color ArmourBlue = new(0.2f, 0.5f, 1f, 1);
+    public static readonly Color DamageRed = new(0.75f, 0, 0, 0.45f);
+
+    /// <summary>What Build made, for the scene to bind further (the advert controller binds the extra-life button).</summary>
+    public sealed class Parts
+    {
+        public required PlayerHealth_Qor Health { get; init; }
+        public required Slider GreenSlider { get; init; }
+        public required Slider BlueSlider { get; init; }
+        public required Image DamageOverlay { get; init; }
+        public required SceneObject PlayerDeathPanel { get; init; }
+        /// <summary>Named "ExtraLifeButton"; the rewarded-advert controller listens to its click.</summary>
+        public required Button ExtraLifeButton { get; init; }
+        /// <summary>Named "MainMenuButton"; runs the main-menu action given to Build.</summary>
+        public required Button MainMenuButton { get; init; }
+        public required Label CountdownText { get; init; }
+    }
+
+    /// <summary>
+    /// Builds the survival HUD under <paramref name="canvas"/> and adds <see cref="PlayerHealth_Qor"/> to <paramref name="player"/>
+    /// (which must carry PurchaseGuns and Controller_New). <paramref name="mainMenu"/> leaves for the main menu; without it the
+    /// button only logs. Call inside <c>World.Build</c>.
+    /// </summary>
+    public static Parts Build(SceneObject player, SceneObject canvas, bool isCityLevel = false, Action? mainMenu = null)
+    {
+        var world = player.World;
+        var root = canvas.Transform;
+
+        var overlay = HudPieces.Image(HudPieces.Stretch(world, "DamageOverlay", root), Color.Clear);
+
+        var green = HudPieces.Bar(world, "HealthSlider", root, Vector2.Zero, Vector2.Zero, new Vector2(24, 24), new Vector2(280, 20), HealthGreen, new Color(0, 0, 0, 0.55f));
+        var blue = HudPieces.Bar(world, "ArmourSlider", root, Vector2.Zero, Vector2.Zero, new Vector2(24, 50), new Vector2(280, 12), ArmourBlue, new Color(0, 0, 0, 0.55f));
+        blue.Object.SetActive(false);
+
+        var countdown = HudPieces.Label(HudPieces.Rect(world, "CountdownText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(520, 40)),
+            "", 30, new Color(1f, 0.9f, 0.3f, 1), TextAlign.MiddleCenter, FontStyle.Bold);
+        countdown.Object.SetActive(false);
+
+        var panelRect = HudPieces.Stretch(world, "PlayerDeathPanel", root);
+        HudPieces.Image(panelRect, new Color(0.12f, 0, 0, 0.82f), blocksPointer: true);
+        var title = HudPieces.Rect(world, "Title", panelRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(600, 80));
+        HudPieces.Label(title, "YOU ARE DEAD", 56, new Color(0.9f, 0.1f, 0.1f, 1), TextAlign.MiddleCenter, FontStyle.Bold);
+        var extraLife = HudPieces.Button(world, "ExtraLifeButton", panelRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(360, 64),
+            "Watch an advert: extra life", new Color(0.15f, 0.55f, 0.2f, 1));
+        var menu = HudPieces.Button(world, "MainMenuButton", panelRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(360, 56),
+            "Main menu", new Color(0.3f, 0.3f, 0.35f, 1));
+        menu.OnClick.AddListener(() =>
+        {
+            if (mainMenu != null) { world.Clock.TimeScale = 1; mainMenu(); }
+            else world.Log.Warning("Main menu is not available from this scene");
+        });
+        panelRect.Object.SetActive(false);
+
+        var health = player.Add(new PlayerHealth_Qor
+        {
+            GreenSlider = green,
+            BlueSlider = blue,
+            damageColor = DamageRed,
+            damageImage = overlay,
+            PlayerDeathPanel = panelRect.Object,
+            countdownText = countdown,
+            isCityLevel = isCityLevel,
+        });
+
+        return new Parts
+        {
+            Health = health, GreenSlider = green, BlueSlider = blue, DamageOverlay = overlay, PlayerDeathPanel = panelRect.Object,
+            ExtraLifeButton = extraLife, MainMenuButton = menu, CountdownText = countdown,
+        };
+    }
+
+    /// <summary>Adds the armour purchase button (100 armour for 200 money) to the store panel.</summary>
+    public static Button AddArmourButton(SceneObject storePanel, PlayerHealth_Qor health, Vector2 position)
+    {
+        var button = HudPieces.Button(storePanel.World, "BlueHealthPurchaseButton", storePanel.Transform, new Vector2(0.5f, 0.5f), position, new Vector2(300, 56),
+            "Armour 100  -  200$", new Color(0.15f, 0.35f, 0.8f, 1));
+        button.OnClick.AddListener(health.BlueHealthPurchase);
+        return button;
+    }
+}
