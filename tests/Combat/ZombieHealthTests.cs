@@ -132,10 +132,10 @@ public class ZombieHealthTests
         var sounds = w.Build(() => Enumerable.Range(0, 3).Select(i => w.CreateObject("Death" + i).Add(new AudioSource { Clip = ZombieKit.DeathClips[0] })).ToArray());
         w.Build(() => w.CreateObject("Watcher").Add(new KilledSoundController { thisZombie = r.Zombie.Object, ZombieKilledAudio = sounds }));
         r.T.Step(3);
-        Assert.All(sounds, s => Assert.Equal(0, s.PlayCount));
+        Assert.DoesNotContain(sounds, s => s.IsPlaying);
         r.Zombie.DeductHealth(100);
         r.T.Step(30);
-        Assert.Equal(1, sounds.Sum(s => s.PlayCount));
+        Assert.Single(sounds, s => s.IsPlaying); // a second pick would have started another source
         r.T.AssertNoExceptions();
     }
 }

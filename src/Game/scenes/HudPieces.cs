@@ -40,7 +40,8 @@ internal static class HudPieces
     {
         var rt = Rect(world, name, parent, anchor, new Vector2(0.5f, 0.5f), position, size);
         var image = Image(rt, face, blocksPointer: true);
-        var button = rt.Object.Add(new Button { TargetGraphic = image });
+        var button = rt.Object.AddComponent<Button>();
+        button.TargetGraphic = image;
         var text = Stretch(world, "Text", rt.Transform);
         Label(text, caption, 20, Color.White, TextAlign.MiddleCenter, FontStyle.Bold);
         return button;
@@ -54,7 +55,12 @@ internal static class HudPieces
         var area = Stretch(world, "Fill Area", rt.Transform, 2);
         var fillRect = Stretch(world, "Fill", area.Transform);
         Image(fillRect, fill);
-        var slider = rt.Object.Add(new Slider { TargetGraphic = null, Interactable = false, FillRect = fillRect, MinValue = 0, MaxValue = 100 });
+        var slider = rt.Object.AddComponent<Slider>();
+        slider.TargetGraphic = null;
+        slider.Interactable = false;
+        slider.FillRect = fillRect;
+        slider.MinValue = 0;
+        slider.MaxValue = 100;
         slider.Value = 100;
         return slider;
     }
