@@ -29,7 +29,7 @@ public static class SurvivalHudKit
     /// <summary>
     /// Builds the survival HUD under <paramref name="canvas"/> and adds <see cref="PlayerHealth_Qor"/> to <paramref name="player"/>
     /// (which must carry PurchaseGuns and Controller_New). <paramref name="mainMenu"/> leaves for the main menu; without it the
-    /// button only logs. Call inside <c>World.Build</c>.
+    /// button loads the main menu scene. Call inside <c>World.Build</c>.
     /// </summary>
     public static Parts Build(SceneObject player, SceneObject canvas, bool isCityLevel = false, Action? mainMenu = null)
     {
@@ -56,8 +56,10 @@ public static class SurvivalHudKit
             "Main menu", new Color(0.3f, 0.3f, 0.35f, 1));
         menu.OnClick.AddListener(() =>
         {
-            if (mainMenu != null) { world.Clock.TimeScale = 1; mainMenu(); }
-            else world.Log.Warning("Main menu is not available from this scene");
+            // Time was frozen by the death; the menu must run again.
+            world.Clock.TimeScale = 1;
+            if (mainMenu != null) mainMenu();
+            else if (!world.Scenes.Load(GameScenes.MainMenu)) world.Log.Warning("Main menu could not be loaded from the death panel");
         });
         panelRect.Object.SetActive(false);
 

@@ -23,9 +23,13 @@ public sealed class EnemyHealth_Script_Qor : Behaviour
     CapsuleCollider? col;
     PurchaseGuns? purchaseGuns;
     SceneObject? canvas;
+    bool lookedUp;
 
-    public override void OnStart()
+    public override void OnStart() => LookUp();
+
+    void LookUp()
     {
+        lookedUp = true;
         animator = GetComponent<AnimationController>();
         col = GetComponent<CapsuleCollider>();
         purchaseGuns = World.Find("First Person Player_AshmoreValley")?.GetComponent<PurchaseGuns>();
@@ -53,6 +57,8 @@ public sealed class EnemyHealth_Script_Qor : Behaviour
     void PlayAnimation()
     {
         if (nomoreMovement) return;
+        // A zombie shot in the frame it was made has not started yet.
+        if (!lookedUp) LookUp();
         if (purchaseGuns != null) purchaseGuns.money += KillReward;
         else Log.Once("EnemyHealth.noPurse", LogLevel.Warning, "No player money holder in the scene: kill reward not paid");
         ShowText();
