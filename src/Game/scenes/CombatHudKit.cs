@@ -140,15 +140,28 @@ public static class CombatHudKit
         return tex;
     }
 
-    // The hit marker: a white X that the guns' "isBulletHitCrosshair" trigger flashes.
+    // The hit marker: a white X that the guns' "isBulletHitCrosshair" trigger flashes. A canvas that already has one
+    // (named "BulletHitCrossHair", with its own animation) keeps it and gets the marker's components; the guns find one only.
     static SceneObject HitMarker(World world, Transform root)
     {
+        var existing = root.FindDeep("BulletHitCrossHair")?.Object;
+        if (existing != null)
+        {
+            if (existing.GetComponent<AnimationController>() == null) existing.AddComponent<AnimationController>();
+            if (existing.GetComponent<BulletHitCrossHair>() == null)
+            {
+                var size = existing.GetComponent<RectTransform>()?.SizeDelta.X ?? 36;
+                existing.Add(new BulletHitCrossHair { restingSize = size, maxSize = size, speed = 10, currentSize = size });
+            }
+            if (existing.GetComponent<BulletHitCrosshairColor>() == null) existing.AddComponent<BulletHitCrosshairColor>();
+            return existing;
+        }
         var rt = HudPieces.Rect(world, "BulletHitCrossHair", root, Centre, Centre, Vector2.Zero, new Vector2(30, 30));
         rt.Object.Add(new Image { Color = Color.White.WithAlpha(0), RaycastTarget = false, Texture = CrossTexture() });
         rt.Object.AddComponent<AnimationController>();
         rt.Object.Add(new BulletHitCrossHair { restingSize = 30, maxSize = 46, speed = 10, currentSize = 30 });
         rt.Object.AddComponent<BulletHitCrosshairColor>();
-        rt.Object.AddComponent<HitMarkerRig>();
+        rt.Object.AddComponent<HitMarkerFlash>();
         return rt.Object;
     }
 
@@ -171,14 +184,15 @@ public static class CombatHudKit
         return tex;
     }
 
-    // A counter panel at the bottom right: "magazine/reserve" in large type and three hint lines above it.
+    // A counter panel at the bottom centre, between the controls: "magazine/reserve" in large type, the gun's name and three hint lines above.
     static SceneObject Counter(World world, Transform root, string name, string gunName, out (Label count, Label low, Label advert, Label box) labels)
     {
-        var rt = HudPieces.Rect(world, name, root, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), new Vector2(360, 150));
-        var gunRt = HudPieces.Rect(world, "GunName", rt.Transform, new Vector2(1, 0), new Vector2(1, 0), new Vector2(0, 50), new Vector2(360, 24));
-        HudPieces.Label(gunRt, gunName, 18, new Color(1, 1, 1, 0.8f), TextAlign.MiddleRight);
-        var countRt = HudPieces.Rect(world, "BulletCount", rt.Transform, new Vector2(1, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(360, 50));
-        var count = HudPieces.Label(countRt, "0/0", 40, Color.White, TextAlign.MiddleRight, FontStyle.Bold);
+        var bottom = new Vector2(0.5f, 0);
+        var rt = HudPieces.Rect(world, name, root, bottom, bottom, new Vector2(0, 16), new Vector2(280, 150));
+        var gunRt = HudPieces.Rect(world, "GunName", rt.Transform, bottom, bottom, new Vector2(0, 50), new Vector2(280, 24));
+        HudPieces.Label(gunRt, gunName, 18, new Color(1, 1, 1, 0.8f));
+        var countRt = HudPieces.Rect(world, "BulletCount", rt.Transform, bottom, bottom, Vector2.Zero, new Vector2(280, 50));
+        var count = HudPieces.Label(countRt, "0/0", 40, Color.White, TextAlign.MiddleCenter, FontStyle.Bold);
         var low = Hint(world, rt, "LowAmmoText", 76, "Low ammo", new Color(1f, 0.35f, 0.2f, 1));
         var box = Hint(world, rt, "GetFromAmmoBoxText", 100, "Buy ammo at the ammo box", new Color(1f, 0.85f, 0.3f, 1));
         var advert = Hint(world, rt, "WatchAdGetMoneyText", 124, "Watch an advert for money", new Color(0.5f, 0.85f, 1f, 1));
@@ -188,8 +202,9 @@ public static class CombatHudKit
 
     static Label Hint(World world, RectTransform parent, string name, float y, string text, Color color)
     {
-        var rt = HudPieces.Rect(world, name, parent.Transform, new Vector2(1, 0), new Vector2(1, 0), new Vector2(0, y), new Vector2(360, 24));
-        var label = HudPieces.Label(rt, text, 18, color, TextAlign.MiddleRight, FontStyle.Bold);
+        var bottom = new Vector2(0.5f, 0);
+        var rt = HudPieces.Rect(world, name, parent.Transform, bottom, bottom, new Vector2(0, y), new Vector2(280, 24));
+        var label = HudPieces.Label(rt, text, 18, color, TextAlign.MiddleCenter, FontStyle.Bold);
         rt.Object.SetActive(false);
         return label;
     }

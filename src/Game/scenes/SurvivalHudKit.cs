@@ -11,7 +11,7 @@ public static class SurvivalHudKit
     public static readonly Color ArmourBlue = new(0.2f, 0.5f, 1f, 1);
     public static readonly Color DamageRed = new(0.75f, 0, 0, 0.45f);
 
-    /// <summary>What Build made, for the scene to bind further (the advert controller binds the extra-life button).</summary>
+    /// <summary>What Build made, for the scene to bind further (the advert kit adds its extra-life button to PlayerDeathPanel).</summary>
     public sealed class Parts
     {
         public required PlayerHealth_Qor Health { get; init; }
@@ -19,8 +19,6 @@ public static class SurvivalHudKit
         public required Slider BlueSlider { get; init; }
         public required Image DamageOverlay { get; init; }
         public required SceneObject PlayerDeathPanel { get; init; }
-        /// <summary>Named "ExtraLifeButton"; the rewarded-advert controller listens to its click.</summary>
-        public required Button ExtraLifeButton { get; init; }
         /// <summary>Named "MainMenuButton"; runs the main-menu action given to Build.</summary>
         public required Button MainMenuButton { get; init; }
         public required Label CountdownText { get; init; }
@@ -38,21 +36,22 @@ public static class SurvivalHudKit
 
         var overlay = HudPieces.Image(HudPieces.Stretch(world, "DamageOverlay", root), Color.Clear);
 
-        var green = HudPieces.Bar(world, "HealthSlider", root, Vector2.Zero, Vector2.Zero, new Vector2(24, 24), new Vector2(280, 20), HealthGreen, new Color(0, 0, 0, 0.55f));
-        var blue = HudPieces.Bar(world, "ArmourSlider", root, Vector2.Zero, Vector2.Zero, new Vector2(24, 50), new Vector2(280, 12), ArmourBlue, new Color(0, 0, 0, 0.55f));
+        // Top left, under the money: the joystick and the controls own the bottom corners.
+        var topLeft = new Vector2(0, 1);
+        var green = HudPieces.Bar(world, "HealthSlider", root, topLeft, topLeft, new Vector2(20, -80), new Vector2(280, 20), HealthGreen, new Color(0, 0, 0, 0.55f));
+        var blue = HudPieces.Bar(world, "ArmourSlider", root, topLeft, topLeft, new Vector2(20, -106), new Vector2(280, 12), ArmourBlue, new Color(0, 0, 0, 0.55f));
         blue.Object.SetActive(false);
 
-        var countdown = HudPieces.Label(HudPieces.Rect(world, "CountdownText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(520, 40)),
+        var countdown = HudPieces.Label(HudPieces.Rect(world, "CountdownText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(520, 40)),
             "", 30, new Color(1f, 0.9f, 0.3f, 1), TextAlign.MiddleCenter, FontStyle.Bold);
         countdown.Object.SetActive(false);
 
         var panelRect = HudPieces.Stretch(world, "PlayerDeathPanel", root);
         HudPieces.Image(panelRect, new Color(0.12f, 0, 0, 0.82f), blocksPointer: true);
-        var title = HudPieces.Rect(world, "Title", panelRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(600, 80));
-        HudPieces.Label(title, "YOU ARE DEAD", 56, new Color(0.9f, 0.1f, 0.1f, 1), TextAlign.MiddleCenter, FontStyle.Bold);
-        var extraLife = HudPieces.Button(world, "ExtraLifeButton", panelRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(360, 64),
-            "Watch an advert: extra life", new Color(0.15f, 0.55f, 0.2f, 1));
-        var menu = HudPieces.Button(world, "MainMenuButton", panelRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(360, 56),
+        // The advert kit puts the extra-life button at 30 % of the panel's height; the title sits above it, the menu below.
+        var title = HudPieces.Rect(world, "Title", panelRect.Transform, new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 90));
+        HudPieces.Label(title, "YOU ARE DEAD", 64, new Color(0.9f, 0.1f, 0.1f, 1), TextAlign.MiddleCenter, FontStyle.Bold);
+        var menu = HudPieces.Button(world, "MainMenuButton", panelRect.Transform, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(360, 56),
             "Main menu", new Color(0.3f, 0.3f, 0.35f, 1));
         menu.OnClick.AddListener(() =>
         {
@@ -77,7 +76,7 @@ public static class SurvivalHudKit
         return new Parts
         {
             Health = health, GreenSlider = green, BlueSlider = blue, DamageOverlay = overlay, PlayerDeathPanel = panelRect.Object,
-            ExtraLifeButton = extraLife, MainMenuButton = menu, CountdownText = countdown,
+            MainMenuButton = menu, CountdownText = countdown,
         };
     }
 

@@ -3,7 +3,7 @@ using Ashmore.Engine;
 
 namespace Ashmore.Game;
 
-public sealed class HitMarkerRig : Behaviour
+public sealed class HitMarkerFlash : Behaviour
 {
     const float FlashTime = 0.3f; // seconds
 
