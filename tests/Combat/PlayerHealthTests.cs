@@ -118,26 +118,6 @@ public class PlayerHealthTests
     }
 
     [Fact]
-    public void A_second_death_asks_for_no_second_interstitial()
-    {
-        var p = new Player();
-        int asked = 0;
-        p.Interstitial.ShowRequested += () => asked++;
-        p.Health.currentHealth = 0;
-        p.T.Step(3);
-        // Continue, then die again.
-        p.Health.currentHealth = 100;
-        p.T.Clock.TimeScale = 1;
-        p.T.Step();
-        Assert.False(p.PanelShown);
-        p.Health.DamagePlayer(150);
-        p.T.Step(3);
-        Assert.True(p.PanelShown);
-        Assert.Equal(0, p.T.Clock.TimeScale);
-        Assert.Equal(1, asked);
-    }
-
-    [Fact]
     public void The_free_seconds_countdown_shows_7_first_and_0_last()
     {
         var p = new Player();

@@ -25,6 +25,10 @@ public static class CombatHudKit
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>Builds the crosshairs, hit marker and counters on the rig's HUD canvas, for its guns. Call inside <c>World.Build</c>.</summary>
+    public static Parts Build(PlayerRig rig)
+        => Build(rig.Hud.Canvas, new Guns(rig.PistolHolder, rig.M4a1Holder, rig.ShotGunHolder, rig.MachineGunHolder, rig.Purse));
+
     /// <summary>Builds the crosshairs, hit marker and counters under <paramref name="canvas"/>. Call inside <c>World.Build</c>.</summary>
     public static Parts Build(SceneObject canvas, Guns guns)
     {
@@ -140,21 +144,15 @@ public static class CombatHudKit
         return tex;
     }
 
-    // The hit marker: a white X that the guns' "isBulletHitCrosshair" trigger flashes. A canvas that already has one
-    // (named "BulletHitCrossHair", with its own animation) keeps it and gets the marker's components; the guns find one only.
+    // The hit marker: a white X that the guns' "isBulletHitCrosshair" trigger flashes. A simpler marker the canvas may
+    // already hold is switched off and renamed, so the guns find this one.
     static SceneObject HitMarker(World world, Transform root)
     {
-        var existing = root.FindDeep("BulletHitCrossHair")?.Object;
-        if (existing != null)
+        var older = root.FindDeep("BulletHitCrossHair")?.Object;
+        if (older != null)
         {
-            if (existing.GetComponent<AnimationController>() == null) existing.AddComponent<AnimationController>();
-            if (existing.GetComponent<BulletHitCrossHair>() == null)
-            {
-                var size = existing.GetComponent<RectTransform>()?.SizeDelta.X ?? 36;
-                existing.Add(new BulletHitCrossHair { restingSize = size, maxSize = size, speed = 10, currentSize = size });
-            }
-            if (existing.GetComponent<BulletHitCrosshairColor>() == null) existing.AddComponent<BulletHitCrosshairColor>();
-            return existing;
+            older.Name = "BulletHitCrossHair (replaced)";
+            older.SetActive(false);
         }
         var rt = HudPieces.Rect(world, "BulletHitCrossHair", root, Centre, Centre, Vector2.Zero, new Vector2(30, 30));
         rt.Object.Add(new Image { Color = Color.White.WithAlpha(0), RaycastTarget = false, Texture = CrossTexture() });

@@ -64,13 +64,21 @@ public static class RangeScene
         GunStandKit.Build(w, GunKind.M4a1, new Vector3(-10.6f, 0, -9), 90);
         GunStandKit.Build(w, GunKind.ShotGun, new Vector3(-10.6f, 0, 6), 90);
         GunStandKit.Build(w, GunKind.MachineGun, new Vector3(-10.6f, 0, 9), 90);
-        StoreKit.Build(w, rig, new Vector3(10.8f, 0, -12), -90);
+        var store = StoreKit.Build(w, rig, new Vector3(10.8f, 0, -12), -90);
+
+        // Health, armour and the death panel; crosshairs, hit marker and ammunition counters.
+        SurvivalHudKit.Build(rig, store);
+        CombatHudKit.Build(rig);
 
         // Dummies down range.
         TargetDummyKit.Spot(w, new Vector3(-4, 0, 13), 180);
         TargetDummyKit.Spot(w, new Vector3(0, 0, 14), 180);
         TargetDummyKit.Spot(w, new Vector3(4, 0, 13), 180);
         TargetDummyKit.Spot(w, new Vector3(0, 0, 7), 180);
+
+        // Zombies that stand and take shots (the waves add their AI): an ordinary one and a brute.
+        ZombieSpot.Place(w, ZombieKind.Ordinary, new Vector3(-7, 0, 11));
+        ZombieSpot.Place(w, ZombieKind.Dangerous, new Vector3(7, 0, 12));
         return rig;
     }
 

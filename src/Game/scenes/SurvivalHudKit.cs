@@ -80,7 +80,18 @@ public static class SurvivalHudKit
         };
     }
 
-    /// <summary>Adds the armour purchase button (100 armour for 200 money) to the store panel.</summary>
+    /// <summary>
+    /// The survival HUD for a player rig: built on its HUD canvas, with the store panel's armour button (if a store is given)
+    /// bound to <see cref="PlayerHealth_Qor.BlueHealthPurchase"/>. Call inside <c>World.Build</c>.
+    /// </summary>
+    public static Parts Build(PlayerRig rig, StoreParts? store = null, bool isCityLevel = false, Action? mainMenu = null)
+    {
+        var parts = Build(rig.Player, rig.Hud.Canvas, isCityLevel, mainMenu);
+        if (store != null) store.BuyArmour.OnClick.AddListener(parts.Health.BlueHealthPurchase);
+        return parts;
+    }
+
+    /// <summary>Adds an armour purchase button (100 armour for 200 money) to a store panel that has none.</summary>
     public static Button AddArmourButton(SceneObject storePanel, PlayerHealth_Qor health, Vector2 position)
     {
         var button = HudPieces.Button(storePanel.World, "BlueHealthPurchaseButton", storePanel.Transform, new Vector2(0.5f, 0.5f), position, new Vector2(300, 56),
