@@ -211,3 +211,29 @@ public class TouchOrderTests
         Assert.Equal(new[] { (1, TouchPhase.Stationary), (2, TouchPhase.Began) }, t);
     }
 }
+
+public class KeyNameTests
+{
+    [Theory]
+    [InlineData("t", Key.T)]
+    [InlineData("Space", Key.Space)]
+    [InlineData("left shift", Key.LeftShift)]
+    [InlineData("1", Key.Alpha1)]
+    public void Keys_by_name(string name, Key key)
+    {
+        var s = new TestScene();
+        ScriptedInput.AttachTo(s.World).Press(key);
+        s.Step();
+        Assert.True(s.World.Input.GetKeyDown(name));
+    }
+
+    [Fact]
+    public void Unknown_key_name_reads_not_pressed_and_logs_once()
+    {
+        var s = new TestScene();
+        s.Step();
+        Assert.False(s.World.Input.GetKeyDown("hyperspace"));
+        Assert.False(s.World.Input.GetKey("hyperspace"));
+        Assert.Single(s.Log.Lines, l => l.Text.Contains("'hyperspace'"));
+    }
+}

@@ -288,3 +288,26 @@ public class UiTransformOffsetTests
         Assert.Equal(new Vector2(640 + 10, 360 - 20), label.RectTransform.ScreenRect.Center);
     }
 }
+
+public class ControlSetupTests
+{
+    [Fact]
+    public void Controls_take_scene_data_before_they_are_attached()
+    {
+        var s = new TestScene();
+        s.Step();
+        var canvas = s.World.Build(() => UiKit.Canvas(s.World, "Canvas"));
+        var img = new Image();
+        var b = s.World.Build(() =>
+        {
+            var o = s.World.CreateObject("B", canvas.Transform);
+            o.Add(new RectTransform { Size = new(50, 50) });
+            o.Add(img);
+            return o.Add(new Button { TargetGraphic = img, Interactable = false });
+        });
+        Assert.Equal(new Vector2(50, 50), b.RectTransform.SizeDelta);
+        Assert.Equal(b.DisabledColor, img.Tint);
+        b.Interactable = true;
+        Assert.Equal(b.NormalColor, img.Tint);
+    }
+}

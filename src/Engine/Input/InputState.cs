@@ -63,6 +63,20 @@ public sealed class InputState : WorldSystem
     public bool GetKey(Key k) => _held[(int)k] || _down[(int)k];
     public bool GetKeyDown(Key k) => _down[(int)k];
     public bool GetKeyUp(Key k) => _up[(int)k];
+    /// <summary>By key name ("t", "space", "escape"); an unknown name logs once and reads as not pressed.</summary>
+    public bool GetKey(string name) => ParseKey(name) is { } k && GetKey(k);
+    public bool GetKeyDown(string name) => ParseKey(name) is { } k && GetKeyDown(k);
+    public bool GetKeyUp(string name) => ParseKey(name) is { } k && GetKeyUp(k);
+
+    Key? ParseKey(string name)
+    {
+        if (name is { Length: 1 } && char.IsAsciiDigit(name[0])) return Key.Alpha0 + (name[0] - '0');
+        // Names only: a number would parse as an enum value.
+        if (!string.IsNullOrEmpty(name) && char.IsLetter(name[0]) && Enum.TryParse<Key>(name.Replace(" ", ""), ignoreCase: true, out var k) && k != Key.None) return k;
+        Unknown("key", name ?? "");
+        return null;
+    }
+
     public bool AnyKey { get; private set; }
     public bool AnyKeyDown { get; private set; }
 

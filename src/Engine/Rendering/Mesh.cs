@@ -25,6 +25,16 @@ public sealed class Mesh
     public int VertexCount => _vertices.Length;
     public int TriangleCount => _indices.Length / 3;
 
+    /// <summary>A copy to edit (primitive meshes are shared).</summary>
+    public Mesh Clone()
+    {
+        var m = new Mesh { Name = Name, Normals = (Vector3[])Normals.Clone(), Uv = (Vector2[])Uv.Clone(), Colors = (Color[])Colors.Clone(), IndexFormat = IndexFormat };
+        m._vertices = (Vector3[])_vertices.Clone();
+        m._indices = (int[])_indices.Clone();
+        m.Changed();
+        return m;
+    }
+
     /// <summary>Marks the mesh as changed (after editing arrays in place).</summary>
     public void Changed()
     {

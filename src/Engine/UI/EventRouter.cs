@@ -42,13 +42,18 @@ public sealed class EventRouter : WorldSystem
     internal void Track(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Untrack(Canvas c) => _canvases.Remove(c);
 
-    /// <summary>Active root canvases, bottom first.</summary>
-    public List<Canvas> RootCanvases()
+    readonly List<Canvas> _roots = new();
+    static readonly Comparison<Canvas> ByOrder = (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Object.Id.CompareTo(b.Object.Id);
+
+    /// <summary>Active root canvases, bottom first (equal sort orders keep creation order).</summary>
+    public List<Canvas> RootCanvases() => new(Roots());
+
+    List<Canvas> Roots()
     {
-        var list = new List<Canvas>();
-        foreach (var c in _canvases) if (c.IsActiveAndEnabled && c.IsRoot) list.Add(c);
-        // Stable: equal sort orders keep creation order.
-        return list.OrderBy(c => c.SortOrder).ThenBy(c => c.Object.Id).ToList();
+        _roots.Clear();
+        foreach (var c in _canvases) if (c.IsActiveAndEnabled && c.IsRoot) _roots.Add(c);
+        _roots.Sort(ByOrder);
+        return _roots;
     }
 
     // ---------- layout and drawing ----------
@@ -64,8 +69,10 @@ public sealed class EventRouter : WorldSystem
     /// <summary>The same walk the hit test uses; hidden (fully transparent) graphics only when asked.</summary>
     public void BuildDrawList(List<UiDrawItem> into, bool includeHidden)
     {
-        foreach (var c in RootCanvases())
+        var roots = Roots();
+        for (int r = 0; r < roots.Count; r++)
         {
+            var c = roots[r];
             float scale = c.ScaleFactor;
             Walk(c.Object, c.ScreenRect, scale, 1f, true, c, into, includeHidden, isRoot: true);
         }

@@ -22,11 +22,13 @@ public sealed class RectTransform : Component
     {
         get
         {
+            if (Object == null) return SizeDelta;
             var parent = ParentRect(out float scale);
             return (AnchorMax - AnchorMin) * parent.Size / scale + SizeDelta;
         }
         set
         {
+            if (Object == null) { SizeDelta = value; return; }
             var parent = ParentRect(out float scale);
             SizeDelta = value - (AnchorMax - AnchorMin) * parent.Size / scale;
         }

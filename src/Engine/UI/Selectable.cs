@@ -68,6 +68,7 @@ public abstract class Selectable : UiComponent, IPointerEnterHandler, IPointerEx
 
     protected void ApplyTint()
     {
+        if (Object == null) return; // scene data set before the control is attached
         var g = TargetGraphic;
         if (g == null) return;
         g.Tint = State switch
