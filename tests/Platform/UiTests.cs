@@ -311,3 +311,26 @@ public class ControlSetupTests
         Assert.Equal(b.NormalColor, img.Tint);
     }
 }
+
+public class LockedCursorTests
+{
+    [Fact]
+    public void Locked_cursor_lets_go_of_the_interface()
+    {
+        var s = new TestScene();
+        var input = ScriptedInput.AttachTo(s.World).ScreenSize(1280, 720);
+        var canvas = s.World.Build(() => UiKit.Canvas(s.World, "Canvas"));
+        var b = s.World.Build(() => UiKit.Button(canvas, "B", "", new(0.5f, 0.5f), Vector2.Zero, new(200, 200)));
+        int clicks = 0;
+        b.OnClick.AddListener(() => clicks++);
+        input.MoveMouse(new(640, 360)).MouseDown(); s.Step();
+        Assert.True(b.IsPressed);
+        s.World.Input.CursorLock = CursorLockMode.Locked;
+        s.Step();
+        input.MouseUp(); s.Step();
+        Assert.False(b.IsPressed);
+        Assert.False(b.IsHovered);
+        Assert.False(s.World.UI.IsPointerOverUI());
+        Assert.Equal(0, clicks);
+    }
+}

@@ -140,7 +140,8 @@ public sealed class EventRouter : WorldSystem
                 case TouchPhase.Canceled: Release(t.FingerId, t.Position, true); break;
             }
         }
-        if (!input.MouseAsTouch)
+        // A locked cursor is hidden in the middle of the screen for mouse look; it points at nothing.
+        if (!input.MouseAsTouch && input.CursorLock != CursorLockMode.Locked)
         {
             const int id = InputState.MouseFingerId;
             _live.Add(id);
@@ -158,8 +159,13 @@ public sealed class EventRouter : WorldSystem
             }
         }
         // Pointers that vanished without an end (a source dropped them) are let go.
-        foreach (var id in _pointers.Keys.ToArray())
-            if (!_live.Contains(id) && _pointers[id].Down) Release(id, _pointers[id].Position, true);
+        foreach (var (id, p) in _pointers)
+        {
+            if (_live.Contains(id)) continue;
+            if (p.Down) Release(id, p.Position, true);
+            p.OverUi = false;
+            if (p.Hover != null) UpdateHover(p, null, p.Position);
+        }
     }
 
     Pointer Get(int id)
@@ -267,6 +273,7 @@ public sealed class EventRouter : WorldSystem
     /// <summary>Sends to every handler on the nearest handling object; returns that object.</summary>
     SceneObject? Dispatch<T>(SceneObject? start, PointerEventData d, Action<T, PointerEventData> send) where T : class
     {
+        if (start == null || start.IsDestroyed) return null; // gone since the press: its parents never saw it
         var target = FindHandler<T>(start);
         if (target == null) return null;
         var comps = target.Components.ToArray();
