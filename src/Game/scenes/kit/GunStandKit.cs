@@ -29,7 +29,8 @@ public static class GunStandKit
         var stand = w.CreateObject(gun + "Stand", position);
         stand.Tag = StandTag(gun);
         stand.Transform.Rotation = MathX.AngleAxis(yawDegrees, Vector3.UnitY);
-        stand.Add(new BoxCollider { Center = new Vector3(0, 0.55f, 0), Size = new Vector3(1.1f, 1.1f, 0.7f) });
+        // The collider takes in the rack board behind the table, so the stand is found when looked at straight on.
+        stand.Add(new BoxCollider { Center = new Vector3(0, 0.95f, 0), Size = new Vector3(1.1f, 1.9f, 0.7f) });
         var top = w.CreateObject("Table", stand.Transform);
         top.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
         top.Transform.LocalScale = new Vector3(1.1f, 1f, 0.7f);
@@ -38,6 +39,10 @@ public static class GunStandKit
         plate.Transform.LocalPosition = new Vector3(0, 1.02f, 0);
         plate.Transform.LocalScale = new Vector3(1.0f, 0.04f, 0.6f);
         plate.Add(new MeshRenderer { Primitive = PrimitiveType.Box, SharedMaterial = Plates[(int)gun] });
+        var board = w.CreateObject("Board", stand.Transform);
+        board.Transform.LocalPosition = new Vector3(0, 1.45f, -0.3f);
+        board.Transform.LocalScale = new Vector3(1.1f, 0.9f, 0.08f);
+        board.Add(new MeshRenderer { Primitive = PrimitiveType.Box, SharedMaterial = Plates[(int)gun] });
 
         // The gun lies on the plate, turned sideways, at twice its size so it reads from a distance.
         var display = w.CreateObject("Display", stand.Transform);

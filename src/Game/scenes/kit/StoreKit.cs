@@ -16,6 +16,7 @@ public sealed class StoreParts
 public static class StoreKit
 {
     static readonly Material Counter = new("StoreCounter") { Color = new Color(0.2f, 0.35f, 0.55f) };
+    static readonly Material Shelf = new("StoreShelf") { Color = new Color(0.3f, 0.25f, 0.2f) };
     static readonly Material Sign = new("StoreSign") { Color = new Color(0.95f, 0.72f, 0.2f), EmissionColor = new Color(0.6f, 0.4f, 0.05f), EmissionEnabled = true };
 
     /// <summary>Builds the store standing at <paramref name="position"/> (floor level) facing <paramref name="yawDegrees"/>; call inside World.Build.</summary>
@@ -25,10 +26,13 @@ public static class StoreKit
         var store = w.CreateObject("Store", position);
         store.Tag = "StorePurchaseCollider";
         store.Transform.Rotation = MathX.AngleAxis(yawDegrees, Vector3.UnitY);
-        store.Add(new BoxCollider { Center = new Vector3(0, 0.6f, 0), Size = new Vector3(2.2f, 1.2f, 0.9f) });
+        store.Add(new BoxCollider { Center = new Vector3(0, 1.15f, 0), Size = new Vector3(2.2f, 2.3f, 0.9f) });
         Piece(w, store.Transform, "Counter", new Vector3(0, 0.6f, 0), new Vector3(2.2f, 1.2f, 0.9f), Counter);
-        Piece(w, store.Transform, "Post", new Vector3(0.95f, 1.6f, 0.3f), new Vector3(0.1f, 0.8f, 0.1f), Counter);
-        Piece(w, store.Transform, "Sign", new Vector3(0, 2.1f, 0.3f), new Vector3(2.2f, 0.45f, 0.08f), Sign);
+        // Counter in front (local +z faces the customer), shelves and the sign behind it.
+        Piece(w, store.Transform, "PostL", new Vector3(-1.0f, 1.6f, -0.35f), new Vector3(0.1f, 0.9f, 0.1f), Counter);
+        Piece(w, store.Transform, "PostR", new Vector3(1.0f, 1.6f, -0.35f), new Vector3(0.1f, 0.9f, 0.1f), Counter);
+        Piece(w, store.Transform, "Shelves", new Vector3(0, 1.55f, -0.4f), new Vector3(1.9f, 0.7f, 0.08f), Shelf);
+        Piece(w, store.Transform, "Sign", new Vector3(0, 2.15f, -0.35f), new Vector3(2.2f, 0.4f, 0.08f), Sign);
         parts.Store = store;
 
         var canvas = rig.Hud.Canvas.Transform;
