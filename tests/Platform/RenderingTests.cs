@@ -144,3 +144,21 @@ public class RenderingTests
         Assert.Equal(expected, r.FogFactor(distance), 3);
     }
 }
+
+public class ParticleStopActionTests
+{
+    [Theory]
+    [InlineData(ParticleStopAction.Destroy)]
+    [InlineData(ParticleStopAction.Disable)]
+    public void Effect_cleans_up_after_its_last_particle(ParticleStopAction action)
+    {
+        var s = new TestScene(0.1f);
+        var ps = s.With<ParticleSystem>("Impact", p => { p.Duration = 0.1f; p.Bursts.Add(new ParticleBurst(0, 5)); p.StartLifetimeMin = p.StartLifetimeMax = 0.35f; p.PlayOnAwake = true; p.StopAction = action; });
+        s.Step(2);
+        Assert.True(ps.Object.ActiveSelf && !ps.IsDestroyed);
+        s.Step(3);
+        if (action == ParticleStopAction.Destroy) Assert.True(ps.Object.IsDestroyed);
+        else Assert.False(ps.Object.ActiveSelf);
+        s.AssertNoExceptions();
+    }
+}

@@ -21,6 +21,9 @@ public struct Particle
 
 public readonly record struct ParticleBurst(float Time, int Count);
 
+/// <summary>What happens when a system that played has stopped and its last particle died (an impact effect cleaning up).</summary>
+public enum ParticleStopAction { None, Disable, Destroy }
+
 public sealed class ParticleSystem : Component
 {
     bool _enabled = true;
@@ -68,6 +71,8 @@ public sealed class ParticleSystem : Component
     public float ShapeRadius { get; set; }
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.World;
     public Material? Material { get; set; }
+    public ParticleStopAction StopAction { get; set; } = ParticleStopAction.None;
+    bool _played;
 
     public bool IsPlaying { get; private set; }
     /// <summary>Playing, or particles still alive.</summary>
@@ -82,6 +87,7 @@ public sealed class ParticleSystem : Component
     public void Play()
     {
         IsPlaying = true;
+        _played = true;
         _time = 0;
         _emitDebt = 0;
         _nextBurst = 0;
@@ -163,6 +169,17 @@ public sealed class ParticleSystem : Component
     public void Simulate(float dt)
     {
         if (dt <= 0) return;
+        Advance(dt);
+        if (_played && !IsAlive && StopAction != ParticleStopAction.None && Object != null)
+        {
+            _played = false;
+            if (StopAction == ParticleStopAction.Destroy) World.Destroy(Object);
+            else Object.SetActive(false);
+        }
+    }
+
+    void Advance(float dt)
+    {
         // Age and move what is out; the dead are swapped out from the end.
         var g = new Vector3(0, -9.81f * GravityModifier, 0);
         if (SimulationSpace == SimulationSpace.Local && Object != null) g = Transform.InverseTransformDirection(g);

@@ -49,8 +49,10 @@ public sealed class RenderSystem : WorldSystem
     protected internal override void LateFrame()
     {
         float dt = World.Clock.DeltaTime;
-        for (int i = 0; i < _particles.Count; i++)
+        // A stop action may switch a system off (and out of this list) while the list is walked.
+        for (int i = _particles.Count - 1; i >= 0; i--)
         {
+            if (i >= _particles.Count) continue;
             var p = _particles[i];
             try { p.Simulate(dt); }
             catch (Exception ex) { World.Log.Exception(ex, $"particles on '{p.Object.Path}'"); }
