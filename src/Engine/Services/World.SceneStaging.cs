@@ -26,13 +26,13 @@ public sealed partial class World
         }
         finally
         {
-            for (int i = before; i < _built.Count; i++)
-            {
-                var o = _built[i];
-                staged.Add((o, o.Tag));
-                Objects.Remove(o);
-            }
-            _built.RemoveRange(before, _built.Count - before);
+            int made = _built.Count - before;
+            for (int i = before; i < _built.Count; i++) staged.Add((_built[i], _built[i].Tag));
+            // Out of the registry in one pass: flagged as destroyed for the sweep, then restored.
+            for (int i = before; i < _built.Count; i++) _built[i].IsDestroyed = true;
+            if (made > 0) Objects.RemoveDestroyed();
+            for (int i = before; i < _built.Count; i++) _built[i].IsDestroyed = false;
+            _built.RemoveRange(before, made);
             _buildDepth--;
         }
         return more;
