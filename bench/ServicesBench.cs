@@ -42,6 +42,19 @@ static class ServicesBench
         }
         sw.Stop();
         yield return ("store.save_ms", sw.Elapsed.TotalMilliseconds / saves, "ms");
+
+        // What a debounced save costs the frame: the values are copied on the main thread, the disk is written on a worker.
+        fileStore.SaveInterval = 0;
+        double frameMs = 0;
+        for (int i = 0; i < saves; i++)
+        {
+            fileStore.SetFloat("Sensitivity", i);
+            sw.Restart();
+            fileWorld.Step(1f / 160f);
+            frameMs += sw.Elapsed.TotalMilliseconds;
+            fileStore.WaitForPendingSave();
+        }
+        yield return ("store.frame_with_save_ms", frameMs / saves, "ms");
         try { Directory.Delete(dir, true); } catch (IOException) { }
 
         // A switch between two scenes of 2000 objects each.

@@ -164,19 +164,25 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(2, Open().store.GetInt("Current1", 1));
     }
 
-    [Fact]
-    public void Saves_are_debounced_and_unchanged_writes_cost_nothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Saves_are_debounced_and_unchanged_writes_cost_nothing(bool background)
     {
         var (t, s) = Open();
+        s.BackgroundSaves = background;
         // Every frame for three seconds, as the sensitivity slider does, with a changing value.
         for (int i = 0; i < 180; i++)
         {
             s.SetFloat("Sensitivity", i * 0.01f);
             t.Step();
         }
-        Assert.InRange(s.SaveCount, 2, 4);
+        s.WaitForPendingSave();
+        // In the background a save still on its way when the next one falls due lets that one wait.
+        Assert.InRange(s.SaveCount, background ? 1 : 2, 4);
         // The last change reaches the disk within the interval, with no further writes.
         t.StepSeconds(1.5f);
+        s.WaitForPendingSave();
         Assert.Equal(1.79f, Open().store.GetFloat("Sensitivity", 0), 4);
 
         // The same value every frame writes nothing.
@@ -187,6 +193,7 @@ public sealed class KeyValueStoreTests : IDisposable
             s.SetFloat("DeficultyValue", s.GetFloat("DeficultyValue", 0.5f));
             t.Step();
         }
+        s.WaitForPendingSave();
         // The difficulty key was new once, so at most one more save.
         Assert.InRange(s.SaveCount - saves, 0, 1);
         Assert.False(s.HasUnsavedChanges);
@@ -215,6 +222,7 @@ public sealed class KeyValueStoreTests : IDisposable
         var s = t.World.AddSystem(KeyValueStore.InFolder(Path.Combine(blocker, "sub")));
         s.SetInt("Current1", 2);
         t.StepSeconds(3);
+        s.WaitForPendingSave();
         s.Flush();
         Assert.Equal(2, s.GetInt("Current1", 1));
         Assert.Single(t.Log.Lines, l => l.Text.StartsWith("Could not save settings", StringComparison.Ordinal));

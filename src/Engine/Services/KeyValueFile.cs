@@ -164,11 +164,22 @@ internal sealed class KeyValueFile
     /// <summary>Writes every value; false (and a log line) when the disk refused.</summary>
     public bool Save(Dictionary<string, KeyValueStore.Entry> values, Log log)
     {
+        string? error = Write(Serialize(values));
+        if (error == null) return true;
+        LogSaveError(error, log);
+        return false;
+    }
+
+    internal void LogSaveError(string error, Log log)
+        => log.Once("kvstore.save:" + Path, LogLevel.Error, $"Could not save settings to '{Path}': {error}");
+
+    /// <summary>Writes a serialized file: temporary file, flush to disk, keep the old file as the backup, rename. Any thread; null or the reason it failed.</summary>
+    internal string? Write(byte[] bytes)
+    {
         try
         {
             var dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            byte[] bytes = Serialize(values);
             using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
@@ -177,12 +188,11 @@ internal sealed class KeyValueFile
             BeforeReplace?.Invoke();
             if (File.Exists(Path)) File.Copy(Path, BackupPath, overwrite: true);
             File.Move(TempPath, Path, overwrite: true);
-            return true;
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Once("kvstore.save:" + Path, LogLevel.Error, $"Could not save settings to '{Path}': {ex.Message}");
-            return false;
+            return ex.Message;
         }
     }
 

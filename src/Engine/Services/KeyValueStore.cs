@@ -117,22 +117,51 @@ public sealed class KeyValueStore : WorldSystem
 
     // ---------- persistence ----------
 
-    /// <summary>Writes unsaved changes now (a memory store only forgets the flag).</summary>
+    /// <summary>
+    /// Debounced saves write the file on a worker thread so the frame never waits for the disk; the values are
+    /// copied on the main thread first. Off, they write on the main thread (deterministic tests).
+    /// </summary>
+    public bool BackgroundSaves { get; set; } = true;
+
+    Task<string?>? _pending;
+
+    /// <summary>Writes unsaved changes now, after any save in flight (a memory store only forgets the flag).</summary>
     public void Flush()
     {
+        CollectPending(wait: true);
         if (!_dirty) return;
         if (_file == null) { _dirty = false; return; }
         if (_file.Save(_values, Log)) { _dirty = false; SaveCount++; }
         _lastSaveAt = World?.Clock.UnscaledTime ?? 0;
     }
 
+    /// <summary>Waits for a save in flight, if any (tests, tools).</summary>
+    public void WaitForPendingSave() => CollectPending(wait: true);
+
+    void CollectPending(bool wait)
+    {
+        var task = _pending;
+        if (task == null || (!wait && !task.IsCompleted)) return;
+        _pending = null;
+        string? error = task.GetAwaiter().GetResult();
+        if (error == null) { SaveCount++; return; }
+        _dirty = true; // try again at the next interval
+        _file!.LogSaveError(error, Log);
+    }
+
     protected internal override void EndFrame()
     {
-        if (!_dirty || _file == null) return;
+        if (_file == null) return;
+        CollectPending(wait: false);
+        if (!_dirty || _pending != null) return;
         double now = World.Clock.UnscaledTime;
         if (now - _lastSaveAt < SaveInterval) return;
-        Flush();
         _lastSaveAt = now;
+        if (!BackgroundSaves) { Flush(); return; }
+        var bytes = KeyValueFile.Serialize(_values);
+        _dirty = false;
+        var file = _file;
+        _pending = Task.Run(() => file.Write(bytes));
     }
 
     protected internal override void OnSceneCleared() => Flush();
