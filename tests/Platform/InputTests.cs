@@ -108,10 +108,13 @@ public class InputTests
     {
         var (s, input) = Make();
         input.ScreenSize(800, 480).MoveMouse(new(10, 20)); s.Step();
+        Assert.Equal(Vector2.Zero, s.World.Input.MouseDelta); // the first position seen is no motion
         s.Step();
         Assert.Equal((800, 480), (s.World.Input.ScreenWidth, s.World.Input.ScreenHeight));
         Assert.Equal(new Vector2(10, 20), s.World.Input.MousePosition);
         Assert.Equal(Vector2.Zero, s.World.Input.MouseDelta);
+        input.MoveMouse(new(15, 18)); s.Step();
+        Assert.Equal(new Vector2(5, -2), s.World.Input.MouseDelta);
     }
 }
 

@@ -23,6 +23,7 @@ public sealed class InputState : WorldSystem
     readonly Dictionary<string, float> _analog = new();
     readonly Dictionary<int, Vector2> _current = new();
     readonly List<int> _order = new();
+    bool _mouseKnown;
 
     public override int Order => -1000;
 
@@ -173,7 +174,9 @@ public sealed class InputState : WorldSystem
 
         if (f.ScreenSize is { } ss && ss.X > 0 && ss.Y > 0) ScreenSize = ss;
         var newMouse = f.MousePosition ?? MousePosition;
-        MouseDelta = f.MouseDelta != default ? f.MouseDelta : (f.MousePosition.HasValue ? newMouse - MousePosition : Vector2.Zero);
+        // Motion as reported, else from the change of position; the first position ever seen is not a motion.
+        MouseDelta = f.MouseDelta != default ? f.MouseDelta : (f.MousePosition.HasValue && _mouseKnown ? newMouse - MousePosition : Vector2.Zero);
+        _mouseKnown |= f.MousePosition.HasValue;
         MousePosition = newMouse;
         MouseScroll = f.MouseScroll;
         TypedText = f.Text;
