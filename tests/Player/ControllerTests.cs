@@ -186,4 +186,20 @@ public class ControllerTests
         var again = new Yard(before: w => w.AddSystem(store));
         Assert.Equal(0.5f, again.Rig.Hud.Sensitivity.Value);
     }
+
+    [Fact]
+    public void A_shot_kicks_the_view_up_even_while_a_look_touch_is_held_still()
+    {
+        var y = new Yard();
+        y.Keys.ScreenSize(1280, 720);
+        y.Keys.TouchDown(7, new Vector2(1000, 300));
+        y.Scene.Step(3); // held still: stationary, look values 0
+        var cam = y.Rig.Camera.Transform;
+        float before = cam.Forward.Y;
+        y.World.Buttons.Press("Fire");
+        y.Scene.Step();
+        y.World.Buttons.Release("Fire");
+        y.Scene.Step();
+        Assert.True(cam.Forward.Y > before + 1e-4f, $"view did not rise: {before} -> {cam.Forward.Y}");
+    }
 }

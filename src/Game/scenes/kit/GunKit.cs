@@ -69,7 +69,7 @@ public static class GunKit
                 {
                     gunCamera = cam, flash = flash, bulleteffect = MarkTemplates.Impact, BulletHitPoint = MarkTemplates.BulletHole,
                     BulletHitPointZombies = MarkTemplates.Wound, M4a1Reload = reload, gunfireSound = shot, ZombiegetHit = hit,
-                    TargetPoint = links.TargetPoint, RecoilAmountY = 8, RecoilAmountX = 4,
+                    TargetPoint = links.TargetPoint, RecoilAmountY = 12, RecoilAmountX = 6,
                 });
                 break;
             case GunKind.M4a1:
@@ -77,7 +77,7 @@ public static class GunKit
                 {
                     gunCamera = cam, flash = flash, bulleteffect = MarkTemplates.Impact, BulletHitPoint = MarkTemplates.BulletHole,
                     BulletHitPointZombies = MarkTemplates.Wound, M4a1Reload = reload, gunfireSound = shot, ZombieGetHit = hit,
-                    TargetPoint = links.TargetPoint, RecoilAmountY = 5, RecoilAmountX = 4,
+                    TargetPoint = links.TargetPoint, RecoilAmountY = 6, RecoilAmountX = 4,
                 });
                 break;
             case GunKind.ShotGun:
@@ -85,7 +85,7 @@ public static class GunKit
                 {
                     gunCamera = cam, flash = flash, bulleteffect = MarkTemplates.Impact, BulletHitPoint = MarkTemplates.BulletHole,
                     BulletHitPointZombies = MarkTemplates.Wound, ShotGunReload = reload, gunfireSound = shot, zombiegethit = hit,
-                    TargetPoint = links.TargetPoint, TargetPointothers = links.TargetPointOthers, RecoilAmountY = 4, RecoilAmountX = 6,
+                    TargetPoint = links.TargetPoint, TargetPointothers = links.TargetPointOthers, RecoilAmountY = 8, RecoilAmountX = 8,
                 });
                 break;
             default:
@@ -93,7 +93,7 @@ public static class GunKit
                 {
                     gunCamera = cam, flash = flash, bulleteffect = MarkTemplates.Impact, BulletHitPoint = MarkTemplates.BulletHole,
                     BulletHitPointZombies = MarkTemplates.Wound, MachineGunReload = reload, gunfireSound = shot, ZombieGetHit = hit,
-                    ScopeCamera = links.Scope, TargetPoint = links.TargetPoint, RecoilAmountY = 4, RecoilAmountX = 5,
+                    ScopeCamera = links.Scope, TargetPoint = links.TargetPoint, RecoilAmountY = 5, RecoilAmountX = 5,
                 });
                 break;
         }

@@ -18,8 +18,12 @@ public sealed class PlayerHud
 
 public static class PlayerHudKit
 {
-    /// <summary>Look sensitivity in degrees per pixel: a finger swipe across a phone is about 1000 px, a mouse flick a few hundred.</summary>
-    public const float SensitivityMin = 0.02f, SensitivityMax = 1f, SensitivityDefault = 0.18f;
+    /// <summary>
+    /// Look sensitivity, degrees per look-touch pixel. A finger swipe of 500 px turns 150 degrees at the default;
+    /// the desktop feeds the mouse as a look touch at a tenth of its motion, so a 30 cm sweep at 800 dpi turns about a
+    /// full circle near the top of the range.
+    /// </summary>
+    public const float SensitivityMin = 0.05f, SensitivityMax = 1.5f, SensitivityDefault = 0.3f;
 
     /// <summary>Builds the HUD canvas; call inside <see cref="World.Build(Action)"/>.</summary>
     public static PlayerHud Build(World world)

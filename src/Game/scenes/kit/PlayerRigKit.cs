@@ -50,6 +50,9 @@ public static class PlayerRigKit
         player.Transform.Rotation = MathX.AngleAxis(yawDegrees, Vector3.UnitY);
         rig.Player = player;
         player.Add(new CharacterController { Height = Height, Radius = Radius, StepOffset = 0.35f, SlopeLimit = 50 });
+        // Frame order matters: the input manager takes this frame's look first, the guns add their recoil to it,
+        // and the controller turns the sum into motion; so the guns are built between the two.
+        rig.Input = player.Add(new InputManager { joystick = rig.Hud.Joystick, FireButton = rig.Hud.Fire });
 
         var ground = w.CreateObject("GroundCheck", player.Transform);
         ground.Transform.LocalPosition = new Vector3(0, -Height / 2, 0);
@@ -80,7 +83,6 @@ public static class PlayerRigKit
 
         // Every layer but the player's own counts as ground.
         int groundMask = ~(1 << LayerMask.IgnoreRaycast);
-        rig.Input = player.Add(new InputManager { joystick = hud.Joystick, FireButton = hud.Fire });
         rig.Controller = player.Add(new Controller_New
         {
             cameraObject = cam, movementSpeed = 4, SensitivitySlider = hud.Sensitivity, groundcheck = ground.Transform,
