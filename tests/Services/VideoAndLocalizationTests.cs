@@ -145,4 +145,20 @@ public class VideoAndLocalizationTests
     [InlineData("", "Unknown")]
     public void The_system_language_maps_to_one_of_the_seven_names(string code, string expected)
         => Assert.Equal(expected, App.FromCode(code));
+
+    [Fact]
+    public void A_label_made_before_the_tables_were_read_shows_its_text_once_they_are()
+    {
+        var t = new TestScene();
+        var label = t.World.Build(() =>
+        {
+            var o = t.World.CreateObject("early label");
+            var l = o.AddComponent<Label>();
+            o.Add(new LocalizedLabel { Key = "Greeting" });
+            return l;
+        });
+        Assert.Equal("Greeting", label.Text);
+        t.World.Localization.LoadTables(Tables);
+        Assert.Equal("Hello", label.Text);
+    }
 }

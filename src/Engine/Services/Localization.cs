@@ -44,7 +44,7 @@ public sealed class Localization : WorldSystem
             if (t == null) return false;
             lock (s_lock) s_cache[resourceName!] = t;
         }
-        _tables = t;
+        Use(t);
         return true;
     }
 
@@ -53,8 +53,16 @@ public sealed class Localization : WorldSystem
     {
         var t = Parse(json, source, World.Log);
         if (t == null) return false;
-        _tables = t;
+        Use(t);
         return true;
+    }
+
+    /// <summary>Texts shown before the tables arrived (their keys) refresh once they are in.</summary>
+    void Use(Tables t)
+    {
+        if (ReferenceEquals(_tables, t)) return;
+        _tables = t;
+        Notify();
     }
 
     /// <summary>Looks in the game's own assemblies, loading those referenced but not yet loaded (a test may not have touched the game yet).</summary>
@@ -139,6 +147,11 @@ public sealed class Localization : WorldSystem
                 string.IsNullOrEmpty(name) ? $"No language chosen; keeping {_current}" : $"Unknown language '{name}'; keeping {_current}");
         }
         else _current = canonical;
+        Notify();
+    }
+
+    void Notify()
+    {
         var handlers = LanguageChanged;
         if (handlers == null) return;
         foreach (Action<string> h in handlers.GetInvocationList())
