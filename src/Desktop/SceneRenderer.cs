@@ -1,0 +1,376 @@
+// Draws the 3D scene from the rendering model: sky, lit meshes (repeats instanced), marks, transparent surfaces, particles.
+using System.Numerics;
+using Ashmore.Engine;
+using Raylib_cs;
+using Camera = Ashmore.Engine.Camera;
+using EngineMaterial = Ashmore.Engine.Material;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Ashmore.Desktop;
+
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly LitShader _lit;
+    readonly SkyDome _sky;
+    readonly MeshCache _meshes;
+    readonly TextureCache _textures;
+    RlMaterial _plainMat, _instMat;
+
+    /// <summary>Repeats of one mesh with one material that are drawn as a single instanced call.</summary>
+    sealed class Batch
+    {
+        public RlMesh[] Parts = [];
+        public EngineMaterial Material = null!;
+        public readonly List<Matrix4x4> Matrices = new();
+    }
+
+    readonly Dictionary<(RlMesh[] parts, EngineMaterial mat), Batch> _batches = new(new BatchKeyComparer());
+    readonly List<Batch> _batchList = new();
+    readonly List<(float dist, RlMesh[] parts, EngineMaterial mat, Matrix4x4 m)> _late = new();
+    readonly List<ShaderLight> _lights = new();
+    Matrix4x4[] _scratch = new Matrix4x4[64];
+
+    /// <summary>Below this many repeats a batch is drawn object by object (an instanced call has its own cost).</summary>
+    public int InstanceThreshold { get; set; } = 3;
+
+    public struct Stats { public int Drawn, Culled, Calls, Particles; }
+    public Stats LastFrame;
+
+    public SceneRenderer(MeshCache meshes, TextureCache textures)
+    {
+        _meshes = meshes;
+        _textures = textures;
+        _lit = new LitShader();
+        _sky = new SkyDome();
+        _plainMat = Raylib.LoadMaterialDefault();
+        _instMat = Raylib.LoadMaterialDefault();
+        _plainMat.Shader = _lit.Plain;
+        _instMat.Shader = _lit.Instanced;
+    }
+
+    public bool Valid => _lit.Valid;
+
+    /// <summary>Draws every enabled camera of the world, lowest depth first. False when there is no camera.</summary>
+    public bool Draw(World world)
+    {
+        LastFrame = default;
+        var cams = world.Render.CamerasInDrawOrder();
+        if (cams.Count == 0) return false;
+        bool first = true;
+        foreach (var cam in cams)
+        {
+            DrawCamera(world, cam, first);
+            first = false;
+        }
+        return true;
+    }
+
+    void DrawCamera(World world, Camera cam, bool first)
+    {
+        var settings = world.RenderSettings;
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var vp = cam.Viewport;
+        int vx = (int)(vp.X * sw), vy = (int)(vp.Y * sh), vw = Math.Max(1, (int)(vp.Width * sw)), vh = Math.Max(1, (int)(vp.Height * sh));
+        bool full = vx == 0 && vy == 0 && vw == sw && vh == sh;
+        switch (cam.Clear)
+        {
+            case CameraClear.SolidColor:
+                if (full) Raylib.ClearBackground(Convert.ToRl(cam.BackgroundColor));
+                break;
+            case CameraClear.Skybox:
+                if (full && settings.Skybox == null) Raylib.ClearBackground(Convert.ToRl(cam.BackgroundColor));
+                break;
+            // Depth only / nothing: draw over what the cameras before drew (rlgl has no depth-only clear).
+        }
+
+        var t = cam.Transform;
+        var pos = t.Position;
+        var fwd = t.Forward;
+        var up = t.Up;
+        float aspect = vw / (float)vh;
+        var rc = new Camera3D(Convert.ToRl(pos), Convert.ToRl(pos + fwd), Convert.ToRl(up), Math.Clamp(cam.FieldOfView, 1f, 179f), CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 0.1f, cam.Far));
+        if (!full) { Rlgl.DrawRenderBatchActive(); Rlgl.Viewport(vx, sh - vy - vh, vw, vh); }
+        Raylib.BeginMode3D(rc);
+        if (!full)
+        {
+            // BeginMode3D took the whole window's aspect; set the viewport's.
+            Rlgl.MatrixMode(0x1701); // projection
+            Rlgl.LoadIdentity();
+            double top = MathF.Max(0.01f, cam.Near) * Math.Tan(cam.FieldOfView * Math.PI / 360.0), right = top * aspect;
+            Rlgl.Frustum(-right, right, -top, top, MathF.Max(0.01f, cam.Near), cam.Far);
+            Rlgl.MatrixMode(0x1700); // modelview
+            Rlgl.LoadIdentity();
+            var view = Raylib.GetCameraMatrix(rc);
+            Rlgl.MultMatrixf(view);
+        }
+
+        var fogColor = Convert.Rgb(settings.FogColor);
+        float fogDensity = FogDensity(settings);
+        if (cam.Clear == CameraClear.Skybox && settings.Skybox is { } sky)
+            _sky.Draw(rc.Position, sky, settings, fogColor, fogDensity > 0 ? 1 : 0, MathF.Max(cam.Near + 0.2f, cam.Far * 0.9f));
+
+        CollectLights(world, pos);
+        var ambient = Convert.Rgb(settings.AmbientLight) * settings.AmbientIntensity;
+        _lit.SetFrame(Convert.ToRl(pos), ambient, fogColor, fogDensity, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights));
+
+        var frustum = new Frustum(t, cam.FieldOfView, aspect, cam.Near, cam.Far);
+        Collect(world, cam, frustum, pos);
+        DrawBatches();
+        DrawLate(pos);
+        DrawParticles(world, cam, frustum, pos, up, t.Right);
+        Raylib.EndMode3D();
+        if (!full) { Rlgl.DrawRenderBatchActive(); Rlgl.Viewport(0, 0, sw, sh); }
+    }
+
+    /// <summary>The shader's fog is exponential-squared; other modes are matched at their halfway distance.</summary>
+    static float FogDensity(RenderSettings s)
+    {
+        if (!s.Fog) return 0;
+        switch (s.FogMode)
+        {
+            case FogMode.ExponentialSquared: return MathF.Max(0, s.FogDensity);
+            case FogMode.Exponential:
+                // exp(-d x) = exp(-(k x)^2) at x = 1/d  =>  k = d
+                return MathF.Max(0, s.FogDensity);
+            default:
+                float mid = MathF.Max(0.01f, (s.FogStart + s.FogEnd) / 2);
+                // half the colour left at the middle of the linear range
+                return MathF.Sqrt(MathF.Log(2)) / mid;
+        }
+    }
+
+    void CollectLights(World world, Vector3 camPos)
+    {
+        _lights.Clear();
+        var lights = world.Render.Lights;
+        var ranked = new List<(float score, Light l)>();
+        foreach (var l in lights)
+        {
+            if (!l.IsActiveAndEnabled || l.Intensity <= 0) continue;
+            float score = l.Type == LightType.Directional ? -1 : Vector3.Distance(l.Transform.Position, camPos) - l.Range;
+            ranked.Add((score, l));
+        }
+        // Directional lights first, then the point and spot lights nearest to the camera.
+        ranked.Sort((a, b) => a.score.CompareTo(b.score));
+        foreach (var (_, l) in ranked)
+        {
+            if (_lights.Count >= LitShader.MaxLights) break;
+            float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+            _lights.Add(new ShaderLight
+            {
+                Kind = l.Type switch { LightType.Directional => LightKind.Directional, LightType.Spot => LightKind.Spot, _ => LightKind.Point },
+                Position = Convert.ToRl(l.Transform.Position),
+                Direction = Convert.ToRl(Vector3.Normalize(l.Transform.Forward)),
+                Color = Convert.Rgb(l.Color) * l.Intensity,
+                Range = MathF.Max(0.01f, l.Range),
+                CosOuter = MathF.Cos(half),
+                CosInner = MathF.Cos(half * 0.8f),
+            });
+        }
+    }
+
+    static bool IsMark(MeshRenderer r) => r.Primitive == PrimitiveType.Quad;
+    static bool IsTransparent(EngineMaterial m) => m.Shader == "Transparent" || m.Color.A < 0.999f;
+
+    void Collect(World world, Camera cam, Frustum frustum, Vector3 camPos)
+    {
+        foreach (var b in _batchList) b.Matrices.Clear();
+        _late.Clear();
+        int mask = cam.CullingMask;
+        var renderers = world.Render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            if ((mask & (1 << (r.Object.Layer & 31))) == 0) continue;
+            var mesh = r.Mesh;
+            if (mesh == null) continue;
+            var tr = r.Transform;
+            var m = tr.LocalToWorld;
+            var (bmin, bmax) = mesh.Bounds;
+            var centre = Vector3.Transform((bmin + bmax) * 0.5f, m);
+            var ls = tr.LossyScale;
+            float radius = ((bmax - bmin) * 0.5f).Length() * MathF.Max(MathF.Abs(ls.X), MathF.Max(MathF.Abs(ls.Y), MathF.Abs(ls.Z)));
+            if (!frustum.Sees(centre, radius)) { LastFrame.Culled++; continue; }
+            var parts = _meshes.Get(mesh);
+            if (parts.Length == 0) continue;
+            var mat = r.SharedMaterial ?? DefaultMaterial;
+            LastFrame.Drawn++;
+            if (IsMark(r) || IsTransparent(mat))
+            {
+                if (IsMark(r))
+                {
+                    // Marks sit on surfaces: nudge them toward the eye so they never fight the wall for depth.
+                    var toEye = camPos - centre;
+                    float d = toEye.Length();
+                    if (d > 1e-4f) m *= Matrix4x4.CreateTranslation(toEye / d * (0.004f + 0.0008f * d));
+                }
+                _late.Add((Vector3.DistanceSquared(camPos, centre), parts, mat, m));
+                continue;
+            }
+            if (!_batches.TryGetValue((parts, mat), out var batch))
+            {
+                batch = new Batch { Parts = parts, Material = mat };
+                _batches[(parts, mat)] = batch;
+                _batchList.Add(batch);
+            }
+            batch.Matrices.Add(Convert.ToRl(m));
+        }
+        // Drop batches nothing used for a while so the table does not grow with every scene.
+        if (_batchList.Count > 512)
+        {
+            _batchList.RemoveAll(b => b.Matrices.Count == 0);
+            _batches.Clear();
+            foreach (var b in _batchList) _batches[(b.Parts, b.Material)] = b;
+        }
+    }
+
+    static readonly EngineMaterial DefaultMaterial = new("Default");
+
+    void Prepare(ref RlMaterial target, bool instanced, EngineMaterial m)
+    {
+        var tex = m.MainTexture;
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? _textures.Get(tex) : _textures.White;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRl(m.Color);
+        var emission = m.EmissionEnabled ? Convert.Rgb(m.EmissionColor) : Vector3.Zero;
+        if (m.EmissionEnabled && m.GetTexture(EngineMaterial.EmissionMap) != null && emission == Vector3.Zero) emission = new Vector3(0.5f);
+        _lit.SetMaterial(instanced, emission, m.Shader == "Unlit", new Vector4(m.Tiling, m.Offset.X, m.Offset.Y));
+    }
+
+    void DrawBatches()
+    {
+        foreach (var b in _batchList) DrawBatch(b);
+    }
+
+    void DrawBatch(Batch b)
+    {
+        int n = b.Matrices.Count;
+        if (n == 0) return;
+        if (n >= InstanceThreshold)
+        {
+            Prepare(ref _instMat, true, b.Material);
+            if (_scratch.Length < n) _scratch = new Matrix4x4[Math.Max(n, _scratch.Length * 2)];
+            b.Matrices.CopyTo(_scratch);
+            foreach (var part in b.Parts)
+            {
+                Raylib.DrawMeshInstanced(part, _instMat, _scratch, n);
+                LastFrame.Calls++;
+            }
+        }
+        else
+        {
+            Prepare(ref _plainMat, false, b.Material);
+            foreach (var m in b.Matrices)
+                foreach (var part in b.Parts) { Raylib.DrawMesh(part, _plainMat, m); LastFrame.Calls++; }
+        }
+    }
+
+    /// <summary>Marks and see-through surfaces, far to near, blended, without writing depth.</summary>
+    void DrawLate(Vector3 camPos)
+    {
+        if (_late.Count == 0) return;
+        _late.Sort((a, b) => b.dist.CompareTo(a.dist));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (_, parts, mat, m) in _late)
+        {
+            Prepare(ref _plainMat, false, mat);
+            var rm = Convert.ToRl(m);
+            foreach (var part in parts) { Raylib.DrawMesh(part, _plainMat, rm); LastFrame.Calls++; }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Particles as quads facing the camera, in one immediate batch per system.</summary>
+    void DrawParticles(World world, Camera cam, Frustum frustum, Vector3 camPos, Vector3 camUp, Vector3 camRight)
+    {
+        var systems = world.Render.ParticleSystems;
+        if (systems.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var right = Convert.ToRl(camRight);
+        var up = Convert.ToRl(camUp);
+        foreach (var ps in systems)
+        {
+            if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0) continue;
+            var parts = ps.Particles;
+            bool local = ps.SimulationSpace == SimulationSpace.Local;
+            var m = ps.Transform.LocalToWorld;
+            var tex = ps.Material?.MainTexture is { } pt ? _textures.Get(pt) : _textures.White;
+            bool additive = ps.Material?.Shader == "Particle" && ps.Material.GetFloat("_Additive") > 0;
+            if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(7); // quads
+            for (int i = 0; i < parts.Length; i++)
+            {
+                ref readonly var p = ref parts[i];
+                var wp = local ? Vector3.Transform(p.Position, m) : p.Position;
+                float life = p.Life;
+                float size = p.StartSize + (ps.EndSize * p.StartSize - p.StartSize) * life;
+                if (!frustum.Sees(wp, size)) continue;
+                var c = Ashmore.Engine.Color.Lerp(p.StartColor, p.StartColor * ps.EndColor, life);
+                var col = Convert.ToRl(c);
+                var centre = Convert.ToRl(wp);
+                var r = right * (size * 0.5f);
+                var u = up * (size * 0.5f);
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                Rlgl.Normal3f(0, 0, 1);
+                var a = centre - r - u; var b = centre + r - u; var cc = centre + r + u; var d = centre - r + u;
+                // Mirrored x turns the order around: list the corners so the quad faces the camera.
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(cc.X, cc.Y, cc.Z);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                LastFrame.Particles++;
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            if (additive) Raylib.EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        _sky.Dispose();
+        _lit.Dispose();
+    }
+
+    sealed class BatchKeyComparer : IEqualityComparer<(RlMesh[] parts, EngineMaterial mat)>
+    {
+        public bool Equals((RlMesh[] parts, EngineMaterial mat) a, (RlMesh[] parts, EngineMaterial mat) b) => ReferenceEquals(a.parts, b.parts) && ReferenceEquals(a.mat, b.mat);
+        public int GetHashCode((RlMesh[] parts, EngineMaterial mat) k) => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.parts), System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.mat));
+    }
+}
+
+/// <summary>The camera's view volume in the engine's space, for sphere tests.</summary>
+public readonly struct Frustum
+{
+    readonly Vector3 _pos;
+    readonly Quaternion _inv;
+    readonly float _tanV, _tanH, _secV, _secH, _near, _far;
+
+    public Frustum(Ashmore.Engine.Transform cam, float fovDeg, float aspect, float near, float far)
+    {
+        _pos = cam.Position;
+        _inv = Quaternion.Inverse(cam.Rotation);
+        _tanV = MathF.Tan(Math.Clamp(fovDeg, 1f, 179f) * MathF.PI / 360f);
+        _tanH = _tanV * aspect;
+        _secV = MathF.Sqrt(1 + _tanV * _tanV);
+        _secH = MathF.Sqrt(1 + _tanH * _tanH);
+        _near = near; _far = far;
+    }
+
+    public bool Sees(Vector3 centre, float radius)
+    {
+        var p = Vector3.Transform(centre - _pos, _inv);
+        if (p.Z + radius < _near || p.Z - radius > _far) return false;
+        if ((p.X - _tanH * p.Z) / _secH > radius || (-p.X - _tanH * p.Z) / _secH > radius) return false;
+        if ((p.Y - _tanV * p.Z) / _secV > radius || (-p.Y - _tanV * p.Z) / _secV > radius) return false;
+        return true;
+    }
+}

@@ -1,0 +1,150 @@
+// Draws the interface: every root canvas in order, images (plain, sprite, filled), raw images, labels and control states.
+using System.Numerics;
+using Ashmore.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using EngineImage = Ashmore.Engine.Image;
+
+namespace Ashmore.Desktop;
+
+public sealed class UiRenderer
+{
+    readonly TextureCache _textures;
+    readonly TextRenderer _text;
+    readonly List<UiDrawItem> _items = new();
+
+    public UiRenderer(TextureCache textures, TextRenderer text) { _textures = textures; _text = text; }
+
+    /// <summary>Hook for raw images whose texture the desktop makes itself (video frames).</summary>
+    public Func<RawImage, Raylib_cs.Texture2D?>? RawImageSource { get; set; }
+
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(World world)
+    {
+        _items.Clear();
+        world.UI.BuildDrawList(_items, includeHidden: false);
+        float screenH = Raylib.GetScreenHeight();
+        foreach (var it in _items)
+        {
+            var r = it.Rect.FlipY(screenH);
+            var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+            if (rect.Width <= 0 || rect.Height <= 0) continue;
+            switch (it.Graphic)
+            {
+                case EngineImage img: DrawImage(img, rect, it.Color); break;
+                case RawImage raw: DrawRaw(raw, rect, it.Color); break;
+                case Label label: _text.Draw(label, rect, MathF.Abs(it.Scale), it.Color.A / MathF.Max(1e-4f, label.Color.A * label.Tint.A)); break;
+            }
+            DrawState(it.Graphic, rect, it.Scale);
+        }
+        DrawnLastFrame = _items.Count;
+    }
+
+    void DrawImage(EngineImage img, Rectangle rect, Ashmore.Engine.Color color)
+    {
+        var col = Convert.ToRl(color);
+        Raylib_cs.Texture2D tex;
+        Rectangle src;
+        if (img.Sprite is { } sp)
+        {
+            tex = _textures.Get(sp.Texture);
+            // Engine rows run bottom up, so a sprite's rectangle is flipped by a negative source height.
+            src = new Rectangle(sp.Rect.X, sp.Rect.Y, sp.Rect.Width, -sp.Rect.Height);
+        }
+        else if (img.Texture is { } t)
+        {
+            tex = _textures.Get(t);
+            src = new Rectangle(0, 0, t.Width, -t.Height);
+        }
+        else
+        {
+            if (img.Type == ImageType.Filled) DrawFilledRect(img, rect, col);
+            else Raylib.DrawRectangleRec(rect, col);
+            return;
+        }
+        if (img.PreserveAspect && src.Width != 0 && src.Height != 0)
+        {
+            float aspect = MathF.Abs(src.Width / src.Height);
+            float w = rect.Width, h = rect.Height;
+            if (w / h > aspect) w = h * aspect; else h = w / aspect;
+            rect = new Rectangle(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
+        }
+        if (img.Type == ImageType.Filled) DrawFilledTexture(img, tex, src, rect, col);
+        else Raylib.DrawTexturePro(tex, src, rect, Vector2.Zero, 0, col);
+    }
+
+    static void DrawFilledRect(EngineImage img, Rectangle rect, RlColor col)
+    {
+        float f = img.FillAmount;
+        if (f <= 0) return;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal: Raylib.DrawRectangleRec(rect with { Width = rect.Width * f }, col); break;
+            case FillMethod.Vertical: Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y + rect.Height * (1 - f), rect.Width, rect.Height * f), col); break;
+            default:
+                var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+                // Clockwise from the top; raylib's angles run clockwise from +x on a y-down screen.
+                Raylib.DrawCircleSector(c, MathF.Min(rect.Width, rect.Height) / 2, -90, -90 + 360 * f, Math.Max(8, (int)(48 * f)), col);
+                break;
+        }
+    }
+
+    static void DrawFilledTexture(EngineImage img, Raylib_cs.Texture2D tex, Rectangle src, Rectangle rect, RlColor col)
+    {
+        float f = img.FillAmount;
+        if (f <= 0) return;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                Raylib.DrawTexturePro(tex, src with { Width = src.Width * f }, rect with { Width = rect.Width * f }, Vector2.Zero, 0, col);
+                break;
+            case FillMethod.Vertical:
+                // Fill from the bottom: the bottom rows of the picture (engine rows from src.Y up).
+                float sh = MathF.Abs(src.Height);
+                Raylib.DrawTexturePro(tex, new Rectangle(src.X, src.Y, src.Width, -sh * f),
+                    new Rectangle(rect.X, rect.Y + rect.Height * (1 - f), rect.Width, rect.Height * f), Vector2.Zero, 0, col);
+                break;
+            default:
+                // Radial fill of a picture: the whole picture under a sector mask is beyond raylib's 2D calls; draw it
+                // whole when nearly full, else as a sector of its average colour so the amount still reads.
+                if (f > 0.995f) Raylib.DrawTexturePro(tex, src, rect, Vector2.Zero, 0, col);
+                else Raylib.DrawCircleSector(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), MathF.Min(rect.Width, rect.Height) / 2, -90, -90 + 360 * f, 48, col);
+                break;
+        }
+    }
+
+    void DrawRaw(RawImage raw, Rectangle rect, Ashmore.Engine.Color color)
+    {
+        var col = Convert.ToRl(color);
+        if (RawImageSource?.Invoke(raw) is { } made)
+        {
+            // Render textures come out upside down: flip the source.
+            var uv = raw.UvRect;
+            Raylib.DrawTexturePro(made, new Rectangle(uv.X * made.Width, uv.Y * made.Height, uv.Width * made.Width, -uv.Height * made.Height), rect, Vector2.Zero, 0, col);
+            return;
+        }
+        if (raw.Texture == null) { Raylib.DrawRectangleRec(rect, col); return; }
+        var tex = _textures.Get(raw.Texture);
+        var u = raw.UvRect;
+        Raylib.DrawTexturePro(tex, new Rectangle(u.X * tex.Width, u.Y * tex.Height, u.Width * tex.Width, -u.Height * tex.Height), rect, Vector2.Zero, 0, col);
+    }
+
+    /// <summary>Hover and press are visible on every control, whatever tints the scene gave it.</summary>
+    static void DrawState(Graphic g, Rectangle rect, float scale)
+    {
+        var sel = g.Object.GetComponent<Selectable>();
+        if (sel == null || sel.TargetGraphic != g || !sel.IsInteractable) return;
+        float t = MathF.Max(1, MathF.Abs(scale) * 2);
+        if (sel.IsPressed)
+        {
+            Raylib.DrawRectangleRec(rect, new RlColor(0, 0, 0, 70));
+            Raylib.DrawRectangleLinesEx(rect, t, new RlColor(255, 210, 90, 230));
+        }
+        else if (sel.IsHovered)
+        {
+            Raylib.DrawRectangleRec(rect, new RlColor(255, 255, 255, 28));
+            Raylib.DrawRectangleLinesEx(rect, t, new RlColor(255, 255, 255, 170));
+        }
+    }
+}
