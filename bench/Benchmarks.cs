@@ -10,5 +10,6 @@ public static class Benchmarks
         new("core", CoreBench.Run),
         new("services", ServicesBench.Run),
         new("platform", PlatformBench.Run),
+        new("combat", CombatBench.Run),
     };
 }
