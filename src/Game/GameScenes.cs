@@ -30,6 +30,7 @@ public static class GameScenes
         // Development scenes, loaded by name (Desktop: --scene NAME).
         list.AddNamed(DemoScene.Make());                     // rendering and input demo
         list.AddNamed(RangeScene.Scene);                     // the player's test range
+        list.AddNamed(CombatDemoDirector.Scene);             // the range with its combat moments played on a timeline
         return list;
     }
 }
