@@ -14,6 +14,6 @@ public sealed class GameOptions
     /// <summary>Pretend the system language is this one (one of the seven names).</summary>
     public string? SystemLanguage { get; init; }
 
-    /// <summary>Options for a headless world: memory store, instant adverts.</summary>
+    /// <summary>Options for a headless world: settings kept in memory, nothing written to disk.</summary>
     public static GameOptions Headless() => new() { MemoryStore = true };
 }
