@@ -131,3 +131,28 @@ public class TimeTests
         Assert.Equal(2f, r.Range(2f, 2f));
     }
 }
+
+public class SystemPhaseTests
+{
+    sealed class Late : WorldSystem
+    {
+        public int Calls;
+        public override int Order => 10;
+        protected internal override void LateFrame() { Calls++; World.GetSystem<Early>(); }
+    }
+
+    sealed class Early : WorldSystem
+    {
+        public override int Order => -10;
+    }
+
+    [Fact]
+    public void A_system_created_during_a_phase_does_not_make_another_run_twice()
+    {
+        var w = new World();
+        var late = w.GetSystem<Late>();
+        w.Step(0.016f);
+        w.Step(0.016f);
+        Assert.Equal(2, late.Calls);
+    }
+}

@@ -23,6 +23,8 @@ public sealed partial class World
     readonly List<Component> _componentDestroyQueue = new();
     readonly List<SceneObject> _built = new();
     readonly List<WorldSystem> _systems = new();
+    // Phases walk this snapshot, so a system created during a phase joins from the next phase and none runs twice.
+    WorldSystem[] _systemSnapshot = Array.Empty<WorldSystem>();
     readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     long _nextObjectId;
     int _buildDepth;
@@ -65,6 +67,7 @@ public sealed partial class World
         int i = 0;
         while (i < _systems.Count && _systems[i].Order <= system.Order) i++;
         _systems.Insert(i, system);
+        _systemSnapshot = _systems.ToArray();
         system.OnAdded();
         return system;
     }
@@ -189,13 +192,13 @@ public sealed partial class World
         try
         {
             Clock.Advance(dt);
-            for (int i = 0; i < _systems.Count; i++) CallSystem(_systems[i], static s => s.EarlyFrame(), "EarlyFrame");
+            RunPhase(static s => s.EarlyFrame(), "EarlyFrame");
             RunStarts();
             RunFrames();
             Sequences.Step();
-            for (int i = 0; i < _systems.Count; i++) CallSystem(_systems[i], static s => s.LateFrame(), "LateFrame");
+            RunPhase(static s => s.LateFrame(), "LateFrame");
             RunDestroys();
-            for (int i = 0; i < _systems.Count; i++) CallSystem(_systems[i], static s => s.EndFrame(), "EndFrame");
+            RunPhase(static s => s.EndFrame(), "EndFrame");
         }
         finally { IsStepping = false; }
     }
@@ -211,6 +214,12 @@ public sealed partial class World
     {
         int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
         Run(frames, dt);
+    }
+
+    void RunPhase(Action<WorldSystem> phase, string what)
+    {
+        var systems = _systemSnapshot;
+        for (int i = 0; i < systems.Length; i++) CallSystem(systems[i], phase, what);
     }
 
     void RunStarts()
