@@ -13,15 +13,20 @@ public sealed class NavAgent : Component
     internal Vector3 Dest;
     internal bool HasDest;
     internal Vector3 Vel;
-    internal Vector3 SimPos;
-    internal int Layer = -1;          // nav node the agent stands on
     internal NavField? Field;          // shared distance field it follows
     internal Vector3 Waypoint;
     internal bool HasWaypoint;
-    internal float WaypointTimer;
-    internal bool Direct;             // destination in plain sight
+    internal float EvalTimer;
+    internal bool Direct;             // goal in plain sight
     internal float Remaining = float.PositiveInfinity;
     internal int GoalNode = -1;
+    internal Vector3 GoalPos;
+    internal Vector3 ResolvedDest = new(float.NaN);
+    internal int ResolvedVersion = -1;
+    internal int ResolvedLabel = int.MinValue;
+    internal bool Pending;
+    internal Vector3 NewFeet;
+    internal int Node = -1;
     internal Vector3 Push;
 
     /// <summary>A switched-off agent neither moves nor turns its object.</summary>
@@ -49,6 +54,8 @@ public sealed class NavAgent : Component
     /// <summary>Agents keep this far apart from each other (centre to centre: the sum of both radii).</summary>
     public float Radius { get; set; } = 0.5f;
     public float Height { get; set; } = 2f;
+    /// <summary>Height of the object's origin above the ground it walks on.</summary>
+    public float BaseOffset { get; set; }
     /// <summary>When off, the agent does not move its object.</summary>
     public bool UpdatePosition { get; set; } = true;
     /// <summary>When off, the agent does not turn its object.</summary>
@@ -69,6 +76,7 @@ public sealed class NavAgent : Component
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;
         Dest = target;
+        if (!HasDest) EvalTimer = 0;
         HasDest = true;
         return true;
     }
@@ -84,7 +92,7 @@ public sealed class NavAgent : Component
     /// <summary>Whether the agent has a destination it is working toward.</summary>
     public bool HasPath => HasDest;
     /// <summary>The way there is still being worked out.</summary>
-    public bool PathPending => HasDest && Owner != null && Owner.IsPending(this);
+    public bool PathPending => HasDest && Pending;
     /// <summary>Distance left along the way (straight-line where the way is open).</summary>
     public float RemainingDistance => HasDest ? Remaining : 0f;
     public Vector3 Velocity { get => Vel; set => Vel = value; }
@@ -94,16 +102,14 @@ public sealed class NavAgent : Component
     {
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z)) return false;
         Transform.Position = position;
-        SimPos = position;
         Vel = Vector3.Zero;
         HasWaypoint = false;
-        Layer = -1;
+        EvalTimer = 0;
         return true;
     }
 
     protected internal override void OnActivated()
     {
-        SimPos = Transform.Position;
         World.Navigation.Register(this);
     }
 

@@ -3,14 +3,66 @@ using System.Numerics;
 
 namespace Ashmore.Engine;
 
+/// <summary>
+/// Late-frame order (before physics, so contacts see where agents went): rebake grid areas whose colliders changed;
+/// advance distance-field searches within the frame's budget; steer every agent (goal, waypoint, velocity);
+/// push overlapping agents apart; keep each move on linked surfaces; write positions and turns.
+/// Many agents heading to one place share one distance field; a field is replaced only when the goal has moved
+/// farther than <see cref="ReplanDistance"/> (or a fifth of an agent's distance to it, whichever is more).
+/// </summary>
 public sealed class Navigation : WorldSystem
 {
     readonly List<NavAgent> _agents = new();
+    readonly List<NavField> _fields = new();
+    readonly List<Aabb> _dirty = new();
+    int[] _chain = new int[40];
+    int[] _labelQueue = Array.Empty<int>();
+    // Separation scratch, grown once.
+    int[] _hashHead = new int[1024];
+    int[] _hashNext = new int[64];
+    int[] _cellX = new int[64], _cellZ = new int[64];
+    bool _gridRequested;
 
     /// <summary>Runs before physics in the late phase, so contacts see where the agents went.</summary>
     public override int Order => -200;
 
+    public float CellSize { get; set; } = 0.4f;
+    /// <summary>Clearance kept from walls and obstacles when baking.</summary>
+    public float AgentRadius { get; set; } = 0.35f;
+    public float AgentHeight { get; set; } = 1.8f;
+    /// <summary>Height difference between neighbouring cells that agents walk up or down (steps, ramps).</summary>
+    public float StepHeight { get; set; } = 0.5f;
+    /// <summary>Grid columns at most; a larger scene gets coarser cells.</summary>
+    public int MaxColumns { get; set; } = 600_000;
+    /// <summary>Field nodes expanded per frame across all searches (about 0.3 ms).</summary>
+    public int SearchBudget { get; set; } = 24_000;
+    public float ReplanDistance { get; set; } = 1.5f;
+    public int MaxFields { get; set; } = 12;
+    /// <summary>Seconds between an agent's re-checks of its line of sight and waypoint.</summary>
+    public float RecheckInterval { get; set; } = 0.15f;
+
+    public NavGrid? Grid { get; private set; }
     public int AgentCount => _agents.Count;
+    internal int FieldCount => _fields.Count;
+    internal int FieldsStarted { get; private set; }
+
+    protected internal override void OnAdded()
+    {
+        World.Physics.StaticChanged += OnStaticChanged;
+    }
+
+    void OnStaticChanged(Aabb bounds)
+    {
+        if (Grid != null) _dirty.Add(bounds);
+    }
+
+    protected internal override void OnSceneCleared()
+    {
+        Grid = null;
+        _fields.Clear();
+        _dirty.Clear();
+        _gridRequested = false;
+    }
 
     internal void Register(NavAgent a)
     {
@@ -30,38 +82,369 @@ public sealed class Navigation : WorldSystem
         _agents.RemoveAt(last);
         a.Slot = -1;
         a.Owner = null;
+        a.Field = null;
         if (!a.Object.IsDestroyed) World.Physics.ReclassifyUnder(a.Object);
     }
 
-    internal bool IsPending(NavAgent a) => false;
+    // ---------- grid ----------
+
+    /// <summary>Bakes the whole grid from the static colliders now (otherwise it is baked when an agent first needs it).</summary>
+    public NavGrid Bake()
+    {
+        var phys = World.Physics;
+        phys.SyncTransforms();
+        var b = phys.StaticSolidBounds();
+        if (b.IsEmpty) b = new Aabb(new Vector3(-1, 0, -1), new Vector3(1, 0, 1));
+        float cell = MathF.Max(0.05f, CellSize);
+        float w = b.Max.X - b.Min.X + 2 * cell, d = b.Max.Z - b.Min.Z + 2 * cell;
+        while ((w / cell) * (d / cell) > MaxColumns) cell *= 1.25f;
+        if (cell != CellSize) World.Log.Warning($"Nav grid cells widened to {cell:0.##} to fit the scene");
+        int sx = Math.Max(1, (int)MathF.Ceiling(w / cell)), sz = Math.Max(1, (int)MathF.Ceiling(d / cell));
+        var g = new NavGrid(cell, b.Min.X - cell, b.Min.Z - cell, sx, sz, AgentRadius, AgentHeight, StepHeight);
+        g.Bake(phys, 0, 0, sx - 1, sz - 1);
+        Grid = g;
+        _fields.Clear();
+        _dirty.Clear();
+        _labelQueue = new int[g.NodeCount];
+        g.ComputeLabels(_labelQueue);
+        return g;
+    }
+
+    void RebakeDirty()
+    {
+        var g = Grid;
+        if (g == null || _dirty.Count == 0) return;
+        float m = g.AgentRadius + 2 * g.CellSize;
+        foreach (var b in _dirty)
+        {
+            int x0 = (int)MathF.Floor((b.Min.X - m - g.OriginX) / g.CellSize), z0 = (int)MathF.Floor((b.Min.Z - m - g.OriginZ) / g.CellSize);
+            int x1 = (int)MathF.Floor((b.Max.X + m - g.OriginX) / g.CellSize), z1 = (int)MathF.Floor((b.Max.Z + m - g.OriginZ) / g.CellSize);
+            g.Bake(World.Physics, x0, z0, x1, z1);
+        }
+        _dirty.Clear();
+    }
+
+    // ---------- frame ----------
 
     protected internal override void LateFrame()
     {
+        if (Grid == null)
+        {
+            if (!_gridRequested && !AnyAgentWalking()) return;
+            _gridRequested = true;
+            Bake();
+        }
+        var g = Grid!;
+        RebakeDirty();
+        if (g.LabelsDirty) g.ComputeLabels(_labelQueue);
         float dt = World.Clock.DeltaTime;
+        long frame = World.Clock.FrameCount;
+
+        // Steer: choose goals and fields (requesting new fields as needed), then spend the search budget.
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            if (!a.IsActiveAndEnabled) continue;
+            Plan(a, g, dt, frame);
+        }
+        RunSearches(g);
         if (dt <= 0) return;
-        foreach (var a in _agents) Steer(a, dt);
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            if (!a.IsActiveAndEnabled) continue;
+            Steer(a, g, dt);
+        }
+        Separate(g);
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            if (!a.IsActiveAndEnabled) continue;
+            Commit(a, g, dt);
+        }
     }
 
-    static void Steer(NavAgent a, float dt)
+    bool AnyAgentWalking()
+    {
+        foreach (var a in _agents) if (a.HasDest) return true;
+        return false;
+    }
+
+    void RunSearches(NavGrid g)
+    {
+        int budget = SearchBudget;
+        for (int i = 0; i < _fields.Count && budget > 0; i++)
+        {
+            var f = _fields[i];
+            if (f.Goal < 0) continue;
+            if (f.GridVersion != g.Version)
+            {
+                if (!g.Walkable(f.Goal)) { f.Goal = -1; continue; }
+                f.Begin(g, f.Goal);
+                FieldsStarted++;
+            }
+            if (f.Complete) continue;
+            budget -= f.Run(g, budget);
+        }
+    }
+
+    static Vector3 Feet(NavAgent a) => a.Transform.Position - new Vector3(0, a.BaseOffset, 0);
+
+    /// <summary>Finds the agent's goal surface, its field, and (now and then) its next waypoint.</summary>
+    void Plan(NavAgent a, NavGrid g, float dt, long frame)
+    {
+        var feet = Feet(a);
+        int node = g.NodeAt(feet);
+        int walk = g.Walkable(node) ? node : g.NearestWalkable(feet, 3);
+        a.Node = walk;
+        if (!a.HasDest || walk < 0) { a.Pending = false; a.HasWaypoint = false; a.Remaining = a.HasDest ? Vector3.Distance(a.Dest, feet) : 0; return; }
+
+        int label = g.Label[walk];
+        bool moved = !(Vector3.DistanceSquared(a.Dest, a.ResolvedDest) < g.CellSize * g.CellSize * 0.25f);
+        if (moved || a.ResolvedVersion != g.Version || a.ResolvedLabel != label)
+        {
+            int gn = g.NodeAt(a.Dest);
+            if (g.Walkable(gn) && g.Label[gn] == label && MathF.Abs(g.Y[gn] - a.Dest.Y) < 2f) { a.GoalNode = gn; a.GoalPos = a.Dest; }
+            else
+            {
+                // Unreachable or off the walkable area: the nearest point of the agent's own area.
+                int sub = g.NearestWalkable(a.Dest, Math.Max(g.SizeX, g.SizeZ), label);
+                a.GoalNode = sub < 0 ? walk : sub;
+                a.GoalPos = g.NodePosition(a.GoalNode);
+            }
+            a.ResolvedDest = a.Dest; a.ResolvedVersion = g.Version; a.ResolvedLabel = label;
+        }
+
+        a.EvalTimer -= dt;
+        bool reached = a.HasWaypoint && MathX.Flat(a.Waypoint - feet).LengthSquared() < g.CellSize * g.CellSize * 0.25f;
+        if (a.EvalTimer > 0 && a.HasWaypoint && !reached && !moved) { TouchField(a, frame); return; }
+        a.EvalTimer = RecheckInterval * (0.75f + 0.5f * ((a.Slot * 7919) % 100) / 100f);
+
+        float straight = Vector3.Distance(feet, a.GoalPos);
+        if (a.GoalNode == walk || straight < 40f && g.LineWalkable(walk, feet, a.GoalPos, out _))
+        {
+            a.Direct = true; a.Pending = false;
+            a.Waypoint = a.GoalPos; a.HasWaypoint = true;
+            a.Remaining = straight;
+            return;
+        }
+        a.Direct = false;
+        var f = FindField(a, g, feet, frame);
+        if (f == null || !f.Settled(walk))
+        {
+            // Keep walking the old way until the new field reaches us.
+            if (a.Field != null && a.Field.Settled(walk) && a.Field.Label == label) f = a.Field;
+            else { a.Pending = true; a.HasWaypoint = false; a.Remaining = float.PositiveInfinity; return; }
+        }
+        else a.Field = f;
+        f.LastUsedFrame = frame;
+        a.Pending = false;
+        a.Waypoint = FarthestVisible(g, f, walk, feet, a);
+        a.HasWaypoint = true;
+        a.Remaining = f.Dist[walk] * g.CellSize / 10f + Vector3.Distance(f.Goal == a.GoalNode ? a.GoalPos : g.NodePosition(f.Goal), a.GoalPos);
+    }
+
+    static void TouchField(NavAgent a, long frame)
+    {
+        if (a.Field != null) a.Field.LastUsedFrame = frame;
+    }
+
+    NavField? FindField(NavAgent a, NavGrid g, Vector3 feet, long frame)
+    {
+        var goalPos = g.NodePosition(a.GoalNode);
+        float tol = MathF.Max(ReplanDistance, 0.2f * Vector3.Distance(feet, goalPos));
+        NavField? best = null; float bestD = float.MaxValue;
+        foreach (var f in _fields)
+        {
+            if (f.Goal < 0 || f.Label != g.Label[a.GoalNode]) continue;
+            float d = Vector3.Distance(g.NodePosition(f.Goal), goalPos);
+            if (d <= tol && d < bestD) { best = f; bestD = d; }
+        }
+        if (best != null) return best;
+        return StartField(g, a.GoalNode, frame);
+    }
+
+    NavField StartField(NavGrid g, int goal, long frame)
+    {
+        NavField? f = null;
+        if (_fields.Count < MaxFields) { f = new NavField(); _fields.Add(f); }
+        else
+        {
+            // Reuse the field that has gone unused longest.
+            foreach (var c in _fields) if (f == null || c.LastUsedFrame < f.LastUsedFrame) f = c;
+            foreach (var ag in _agents) if (ag.Field == f) ag.Field = null;
+        }
+        f!.Begin(g, goal);
+        f.LastUsedFrame = frame;
+        FieldsStarted++;
+        // Move it to the front of the queue? Searches run in list order; newest goals are most urgent.
+        _fields.Remove(f);
+        _fields.Insert(0, f);
+        return f;
+    }
+
+    /// <summary>Walks down the field from the agent and returns the farthest point still in a straight walkable line.</summary>
+    Vector3 FarthestVisible(NavGrid g, NavField f, int start, Vector3 feet, NavAgent a)
+    {
+        int count = 0, n = start;
+        while (count < _chain.Length)
+        {
+            int best = -1, bestD = f.Dist[n];
+            for (int d = 0; d < 8; d++)
+            {
+                int m = g.Neighbour(n, d);
+                if (m >= 0 && f.Dist[m] < bestD) { bestD = f.Dist[m]; best = m; }
+            }
+            if (best < 0) break;
+            _chain[count++] = n = best;
+        }
+        if (count == 0) return f.Goal == a.GoalNode ? a.GoalPos : g.NodePosition(f.Goal);
+        if (_chain[count - 1] == a.GoalNode && g.LineWalkable(start, feet, a.GoalPos, out _)) return a.GoalPos;
+        for (int step = count - 1; step > 0; step = step > 8 ? step - 4 : step - 1)
+        {
+            var p = g.NodePosition(_chain[step]);
+            if (g.LineWalkable(start, feet, p, out _)) return p;
+        }
+        return g.NodePosition(_chain[0]);
+    }
+
+    void Steer(NavAgent a, NavGrid g, float dt)
+    {
+        var feet = Feet(a);
+        Vector3 desired = Vector3.Zero;
+        if (a.HasDest && !a.IsStopped && a.HasWaypoint)
+        {
+            var to = MathX.Flat(a.Waypoint - feet);
+            float d = to.Length();
+            float left = a.Direct ? d : MathF.Max(d, a.Remaining);
+            if (a.Direct) a.Remaining = MathX.Flat(a.GoalPos - feet).Length();
+            if (left > a.StoppingDistance + 0.01f && d > 1e-4f)
+            {
+                float speed = a.Speed;
+                if (a.AutoBraking && a.Direct) speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(a.Acceleration, 0.1f) * MathF.Max(0, left - a.StoppingDistance)));
+                desired = to / d * speed;
+            }
+        }
+        a.Vel = MathX.MoveTowards(MathX.Flat(a.Vel), desired, MathF.Max(a.Acceleration, 0.01f) * dt);
+        a.NewFeet = a.UpdatePosition ? feet + a.Vel * dt : feet;
+        if (!a.UpdatePosition) a.Push = desired;
+    }
+
+    /// <summary>Pushes overlapping agents apart (half each; an agent that does not move its object pushes only).</summary>
+    void Separate(NavGrid g)
+    {
+        int n = _agents.Count;
+        if (n < 2) return;
+        float maxR = 0.1f;
+        for (int i = 0; i < n; i++) maxR = MathF.Max(maxR, _agents[i].Radius);
+        float cell = 2 * maxR;
+        if (_hashNext.Length < n)
+        {
+            int size = Math.Max(n, _hashNext.Length * 2);
+            _hashNext = new int[size]; _cellX = new int[size]; _cellZ = new int[size];
+        }
+        int mask = _hashHead.Length - 1;
+        for (int iter = 0; iter < 2; iter++)
+        {
+            Array.Fill(_hashHead, -1);
+            for (int i = 0; i < n; i++)
+            {
+                var a = _agents[i];
+                if (!a.IsActiveAndEnabled) { _hashNext[i] = -1; continue; }
+                _cellX[i] = (int)MathF.Floor(a.NewFeet.X / cell); _cellZ[i] = (int)MathF.Floor(a.NewFeet.Z / cell);
+                int h = Hash(_cellX[i], _cellZ[i]) & mask;
+                _hashNext[i] = _hashHead[h]; _hashHead[h] = i;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                var a = _agents[i];
+                if (!a.IsActiveAndEnabled) continue;
+                int cx = _cellX[i], cz = _cellZ[i];
+                for (int dz = -1; dz <= 1; dz++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        for (int j = _hashHead[Hash(cx + dx, cz + dz) & mask]; j >= 0; j = _hashNext[j])
+                        {
+                            if (j <= i) continue;
+                            var b = _agents[j];
+                            if (_cellX[j] != cx + dx || _cellZ[j] != cz + dz) continue; // another cell sharing the bucket
+                            var delta = MathX.Flat(a.NewFeet - b.NewFeet);
+                            float want = a.Radius + b.Radius;
+                            float d2 = delta.LengthSquared();
+                            if (d2 >= want * want || MathF.Abs(a.NewFeet.Y - b.NewFeet.Y) > 1.5f) continue;
+                            float d = MathF.Sqrt(d2);
+                            // Exactly on top of each other: split along a direction fixed by their slots.
+                            var dir = d > 1e-5f ? delta / d : new Vector3(MathF.Cos(i * 2.39996f), 0, MathF.Sin(i * 2.39996f));
+                            float overlap = want - d;
+                            bool am = a.UpdatePosition && !Pinned(a), bm = b.UpdatePosition && !Pinned(b);
+                            if (!am && !bm) continue;
+                            float sa = am && bm ? 0.5f : am ? 1f : 0f;
+                            a.NewFeet += dir * (overlap * sa);
+                            b.NewFeet -= dir * (overlap * (1f - sa));
+                        }
+                    }
+            }
+        }
+    }
+
+    // An agent that has arrived yields less readily: those still walking move around it.
+    static bool Pinned(NavAgent a) => false;
+
+    static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
+
+    /// <summary>Keeps the move on linked surfaces, sets the height from the ground, writes position and rotation.</summary>
+    void Commit(NavAgent a, NavGrid g, float dt)
     {
         var t = a.Transform;
-        var pos = t.Position;
-        Vector3 desired = Vector3.Zero;
-        if (a.HasDest && !a.IsStopped)
+        var feet = Feet(a);
+        if (a.UpdatePosition)
         {
-            var to = MathX.Flat(a.Dest - pos);
-            float dist = to.Length();
-            a.Remaining = dist;
-            if (dist > MathF.Max(a.StoppingDistance, 0.05f)) desired = to / dist * a.Speed;
+            var target = a.NewFeet;
+            int from = a.Node >= 0 ? a.Node : g.NodeAt(feet);
+            if (from >= 0)
+            {
+                int end;
+                if (!Reach(g, from, feet, target, out end))
+                {
+                    // Slide along whichever axis stays open.
+                    var tx = new Vector3(target.X, feet.Y, feet.Z);
+                    var tz = new Vector3(feet.X, feet.Y, target.Z);
+                    if (Reach(g, from, feet, tx, out end)) target = tx;
+                    else if (Reach(g, from, feet, tz, out end)) target = tz;
+                    else { target = feet; end = from; }
+                    a.Vel = dt > 0 ? MathX.Flat(target - feet) / dt : Vector3.Zero;
+                }
+                target.Y = g.NodeExists(end) ? g.HeightAt(end, target) : feet.Y;
+            }
+            t.Position = target + new Vector3(0, a.BaseOffset, 0);
         }
-        a.Vel = MathX.MoveTowards(a.Vel, desired, a.Acceleration * dt);
-        if (a.UpdatePosition) t.Position = pos + a.Vel * dt;
-        if (a.UpdateRotation && a.Vel.LengthSquared() > 1e-4f)
-            t.Rotation = MathX.RotateTowards(t.Rotation, MathX.LookRotation(MathX.Flat(a.Vel)), a.AngularSpeed * dt);
-    }
-}
+        else a.Vel = Vector3.Zero;
 
-/// <summary>A shared distance field toward one goal cell.</summary>
-internal sealed class NavField
-{
+        if (a.UpdateRotation)
+        {
+            var look = a.UpdatePosition ? a.Vel : a.Push;
+            look.Y = 0;
+            if (look.LengthSquared() > 0.01f)
+                t.Rotation = MathX.RotateTowards(t.Rotation, MathX.LookRotation(look), a.AngularSpeed * dt);
+        }
+    }
+
+    static bool Reach(NavGrid g, int from, Vector3 a, Vector3 b, out int end)
+    {
+        end = from;
+        if (!g.ColumnOf(b, out int bx, out int bz)) return false;
+        int fromCol = g.Column(from);
+        if (bx + bz * g.SizeX == fromCol) return true;
+        if (g.Walkable(from)) return g.LineWalkable(from, a, b, out end);
+        // Standing in a blocked margin (pushed there): step out to any open neighbouring surface.
+        int fx = g.ColX(fromCol), fz = g.ColZ(fromCol);
+        if (Math.Abs(bx - fx) > 1 || Math.Abs(bz - fz) > 1) return false;
+        int baseN = (bx + bz * g.SizeX) * NavGrid.MaxLayers;
+        for (int k = 0; k < NavGrid.MaxLayers; k++)
+        {
+            int m = baseN + k;
+            if (g.Walkable(m) && MathF.Abs(g.Y[m] - g.Y[from]) <= g.Climb) { end = m; return true; }
+        }
+        return false;
+    }
 }

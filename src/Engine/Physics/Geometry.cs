@@ -208,7 +208,7 @@ internal static class Geometry
         }
         if (RaySphere(o, d, maxT, a, r, out var t1, out var n1) && t1 < best) { best = t1; bestN = n1; }
         if (abLen2 > 1e-12f && RaySphere(o, d, maxT, b, r, out var t2, out var n2) && t2 < best) { best = t2; bestN = n2; }
-        if (best > maxT) return false;
+        if (best == float.MaxValue || best > maxT) return false;
         t = best; normal = bestN;
         return true;
     }

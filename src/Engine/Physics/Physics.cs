@@ -495,10 +495,12 @@ public sealed class Physics : WorldSystem
                 && (groundedBefore || (flags & CollisionFlags.Below) != 0))
             {
                 var p2 = before;
-                var fu = Sweep(cc, ref p2, new Vector3(0, cc.StepOffset, 0), step);
+                // Lift a hair above the step offset so a ledge of exactly that height is cleared.
+                var fu = Sweep(cc, ref p2, new Vector3(0, cc.StepOffset + 2 * ContactOffset, 0), step);
                 var f2 = Sweep(cc, ref p2, horiz, step);
                 float lift = p2.Y - before.Y;
-                var f3 = Sweep(cc, ref p2, new Vector3(0, -lift + MathF.Min(0, d.Y), 0), step);
+                // Coming down onto the ledge, its rounded edge holds the capsule up: that counts as ground.
+                var f3 = Sweep(cc, ref p2, new Vector3(0, -lift + MathF.Min(0, d.Y), 0), step, edges: true);
                 var dir = Vector3.Normalize(horiz);
                 float prog1 = Vector3.Dot(pos - before, dir), prog2 = Vector3.Dot(p2 - before, dir);
                 if ((f3 & CollisionFlags.Below) != 0 && prog2 > prog1 + 1e-4f && p2.Y - before.Y <= cc.StepOffset + 1e-3f)
@@ -532,7 +534,7 @@ public sealed class Physics : WorldSystem
         return flags;
     }
 
-    CollisionFlags Sweep(CharacterController cc, ref Vector3 pos, Vector3 delta, float step)
+    CollisionFlags Sweep(CharacterController cc, ref Vector3 pos, Vector3 delta, float step, bool edges = false)
     {
         var flags = CollisionFlags.None;
         float len = delta.Length();
@@ -541,13 +543,13 @@ public sealed class Physics : WorldSystem
         for (int i = 0; i < n; i++)
         {
             pos += d;
-            flags |= Resolve(cc, ref pos, out _);
+            flags |= Resolve(cc, ref pos, out _, edges);
         }
         return flags;
     }
 
     /// <summary>Pushes the controller's capsule at <paramref name="pos"/> out of what it overlaps; reports touches.</summary>
-    CollisionFlags Resolve(CharacterController cc, ref Vector3 pos, out Vector3 totalPush)
+    CollisionFlags Resolve(CharacterController cc, ref Vector3 pos, out Vector3 totalPush, bool edges = false)
     {
         totalPush = Vector3.Zero;
         var flags = CollisionFlags.None;
@@ -555,6 +557,7 @@ public sealed class Physics : WorldSystem
         float half = MathF.Max(0, cc.Height * 0.5f - r);
         var off = Vector3.Transform(cc.Center, cc.Transform.Rotation);
         float cosSlope = MathF.Cos(Math.Clamp(cc.SlopeLimit, 0, 90) * MathX.Deg2Rad);
+        if (edges) cosSlope = 0.05f;
         var self = cc.Transform;
         for (int pass = 0; pass < 6; pass++)
         {
