@@ -24,7 +24,7 @@ public sealed class AdvertOverlay : IDisposable
         if (ad == null) return;
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         var bg = ad.Background;
-        Raylib.DrawRectangle(0, 0, sw, sh, Convert.ToRl(new Ashmore.Engine.Color(bg.X, bg.Y, bg.Z, 1)));
+        Raylib.DrawRectangle(0, 0, sw, sh, RaylibSpace.ToRl(new Ashmore.Engine.Color(bg.X, bg.Y, bg.Z, 1)));
         var click = ClickRect(sw, sh);
         var mouse = Raylib.GetMousePosition();
         bool overClick = Raylib.CheckCollisionPointRec(mouse, click);

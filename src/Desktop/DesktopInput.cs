@@ -79,7 +79,9 @@ public sealed class DesktopInput : IInputSource
         var md = Raylib.GetMouseDelta();
         if (!locked) f.MousePosition = new Vector2(mp.X, h - mp.Y);
         f.MouseScroll = new Vector2(0, Raylib.GetMouseWheelMove());
-        input.MouseAsTouch = !locked;
+        // A free mouse is a pointer of its own (hover, click, drag on the on-screen controls), not a finger.
+        input.MouseAsTouch = false;
+        CaptureOnClick(locked);
         foreach (var b in new[] { RlMouse.Left, RlMouse.Right, RlMouse.Middle })
         {
             var eb = (MouseButton)(int)b;
@@ -89,7 +91,8 @@ public sealed class DesktopInput : IInputSource
         bool fire = false, aim = false;
         if (locked)
         {
-            fire = Raylib.IsMouseButtonDown(MouseOf(_bindings.FireMouse, RlMouse.Left));
+            if (_captureClick && !Raylib.IsMouseButtonDown(RlMouse.Left)) _captureClick = false;
+            fire = !_captureClick && Raylib.IsMouseButtonDown(MouseOf(_bindings.FireMouse, RlMouse.Left));
             aim = Raylib.IsMouseButtonDown(MouseOf(_bindings.AimMouse, RlMouse.Right));
             var d = new Vector2(md.X, _bindings.InvertMouseY ? md.Y : -md.Y) * _bindings.MouseLookScale;
             // The first frame after locking carries the jump to the window centre: not a look.
@@ -140,6 +143,25 @@ public sealed class DesktopInput : IInputSource
         Hold("Reloading", reload);
         Hold("F", interact);
     }
+
+    /// <summary>
+    /// A click on the open 3D view of a running play scene captures the mouse for looking, as desktop shooters do;
+    /// the game's own pause (Escape) lets it go again. Menus, panels and a frozen game never capture.
+    /// </summary>
+    void CaptureOnClick(bool locked)
+    {
+        if (locked || !Raylib.IsMouseButtonPressed(RlMouse.Left)) return;
+        if (_world.Clock.TimeScale <= 0 || _world.Ads.IsShowingAdvert) return;
+        if (_world.FindWithTag("Player") == null) return;
+        var mp = Raylib.GetMousePosition();
+        var p = new Vector2(mp.X, Raylib.GetScreenHeight() - mp.Y);
+        if (_world.UI.HitTest(p) != null) return;
+        _world.Input.CursorLock = CursorLockMode.Locked;
+        _world.Input.CursorVisible = false;
+        _captureClick = true;
+    }
+
+    bool _captureClick;
 
     bool PadKey(Key k)
     {

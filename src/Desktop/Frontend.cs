@@ -135,9 +135,10 @@ public sealed class Frontend : IDisposable
         var s = Scene.LastFrame;
         string text = $"frame {mean:0.0} ms (worst {worst:0.0}) {1000 / MathF.Max(0.01f, mean):0} fps\n" +
                       $"step {_stepMs:0.00} ms  draw {_drawMs:0.00} ms\n" +
-                      $"objects {s.Drawn} drawn, {s.Culled} culled, {s.Calls} calls, {s.Particles} particles, {Ui.DrawnLastFrame} ui";
+                      $"objects {s.Drawn} drawn, {s.Culled} culled, {s.Calls} calls, {s.Particles} particles, {Ui.DrawnLastFrame} ui\n" +
+                      $"sounds {_world.Audio.Voices.Count} playing{(Sound is { Ready: true } ? "" : " (no audio device: silent)")}";
         var size = Text.Measure(text, 16);
-        Raylib.DrawRectangle(6, 6, (int)size.X + 12, (int)size.Y + 10, new RlColor(0, 0, 0, 170));
+        Raylib.DrawRectangle(6, 6, (int)size.X + 12, (int)size.Y + 10, new RlColor(0, 0, 0, 225));
         Text.DrawPlain(text, new Vector2(12, 11), 16, new RlColor(140, 255, 140, 255));
         // A graph of the last frames: a spike is easier to see than a number.
         int gx = 12, gy = (int)size.Y + 22;

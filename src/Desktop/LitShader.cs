@@ -78,6 +78,7 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D emissionMap;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
@@ -128,7 +129,7 @@ public sealed unsafe class LitShader : IDisposable
                 s *= s; s *= s; s *= s; s *= s; s *= s; // ^32 without pow
                 specular += lightColor[i] * (s * 0.15 * att);
             }
-            vec3 lit = mix(base.rgb * diffuse + specular, base.rgb, unlit) + emission;
+            vec3 lit = mix(base.rgb * diffuse + specular, base.rgb, unlit) + emission * texture(emissionMap, fragTexCoord).rgb;
             float dist = length(viewPos - fragPosition);
             float fog = 1.0;
             if (fogDensity > 0.0) { float f = fogDensity * dist; fog = exp(-f * f); }
@@ -168,6 +169,8 @@ public sealed unsafe class LitShader : IDisposable
         Instanced = Raylib.LoadShaderFromMemory(VertexInstanced, Fragment);
         var inst = Instanced;
         inst.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(inst, "instanceTransform");
+        // raylib binds each material map's texture to its location; name the emission map's.
+        foreach (var sh in new[] { Plain, Instanced }) sh.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(sh, "emissionMap");
         _plain = new Locations(Plain);
         _instanced = new Locations(Instanced);
     }

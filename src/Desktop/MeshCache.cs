@@ -68,7 +68,7 @@ public sealed unsafe class MeshCache : IDisposable
             mesh.TexCoords[dst * 2] = t.X; mesh.TexCoords[dst * 2 + 1] = t.Y;
             if (col.Length > 0)
             {
-                var c = Convert.ToRl(col[src]);
+                var c = RaylibSpace.ToRl(col[src]);
                 mesh.Colors[dst * 4] = c.R; mesh.Colors[dst * 4 + 1] = c.G; mesh.Colors[dst * 4 + 2] = c.B; mesh.Colors[dst * 4 + 3] = c.A;
             }
         }

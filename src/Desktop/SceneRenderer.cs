@@ -76,10 +76,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         switch (cam.Clear)
         {
             case CameraClear.SolidColor:
-                if (full) Raylib.ClearBackground(Convert.ToRl(cam.BackgroundColor));
+                if (full) Raylib.ClearBackground(RaylibSpace.ToRl(cam.BackgroundColor));
                 break;
             case CameraClear.Skybox:
-                if (full && settings.Skybox == null) Raylib.ClearBackground(Convert.ToRl(cam.BackgroundColor));
+                if (full && settings.Skybox == null) Raylib.ClearBackground(RaylibSpace.ToRl(cam.BackgroundColor));
                 break;
             // Depth only / nothing: draw over what the cameras before drew (rlgl has no depth-only clear).
         }
@@ -89,7 +89,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fwd = t.Forward;
         var up = t.Up;
         float aspect = vw / (float)vh;
-        var rc = new Camera3D(Convert.ToRl(pos), Convert.ToRl(pos + fwd), Convert.ToRl(up), Math.Clamp(cam.FieldOfView, 1f, 179f), CameraProjection.Perspective);
+        var rc = new Camera3D(RaylibSpace.ToRl(pos), RaylibSpace.ToRl(pos + fwd), RaylibSpace.ToRl(up), Math.Clamp(cam.FieldOfView, 1f, 179f), CameraProjection.Perspective);
         Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 0.1f, cam.Far));
         if (!full) { Rlgl.DrawRenderBatchActive(); Rlgl.Viewport(vx, sh - vy - vh, vw, vh); }
         Raylib.BeginMode3D(rc);
@@ -106,14 +106,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.MultMatrixf(view);
         }
 
-        var fogColor = Convert.Rgb(settings.FogColor);
+        var fogColor = RaylibSpace.Rgb(settings.FogColor);
         float fogDensity = FogDensity(settings);
         if (cam.Clear == CameraClear.Skybox && settings.Skybox is { } sky)
             _sky.Draw(rc.Position, sky, settings, fogColor, fogDensity > 0 ? 1 : 0, MathF.Max(cam.Near + 0.2f, cam.Far * 0.9f));
 
         CollectLights(world, pos);
-        var ambient = Convert.Rgb(settings.AmbientLight) * settings.AmbientIntensity;
-        _lit.SetFrame(Convert.ToRl(pos), ambient, fogColor, fogDensity, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights));
+        var ambient = RaylibSpace.Rgb(settings.AmbientLight) * settings.AmbientIntensity;
+        _lit.SetFrame(RaylibSpace.ToRl(pos), ambient, fogColor, fogDensity, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights));
 
         var frustum = new Frustum(t, cam.FieldOfView, aspect, cam.Near, cam.Far);
         Collect(world, cam, frustum, pos);
@@ -161,9 +161,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             _lights.Add(new ShaderLight
             {
                 Kind = l.Type switch { LightType.Directional => LightKind.Directional, LightType.Spot => LightKind.Spot, _ => LightKind.Point },
-                Position = Convert.ToRl(l.Transform.Position),
-                Direction = Convert.ToRl(Vector3.Normalize(l.Transform.Forward)),
-                Color = Convert.Rgb(l.Color) * l.Intensity,
+                Position = RaylibSpace.ToRl(l.Transform.Position),
+                Direction = RaylibSpace.ToRl(Vector3.Normalize(l.Transform.Forward)),
+                Color = RaylibSpace.Rgb(l.Color) * l.Intensity,
                 Range = MathF.Max(0.01f, l.Range),
                 CosOuter = MathF.Cos(half),
                 CosInner = MathF.Cos(half * 0.8f),
@@ -216,7 +216,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _batches[(parts, mat)] = batch;
                 _batchList.Add(batch);
             }
-            batch.Matrices.Add(Convert.ToRl(m));
+            batch.Matrices.Add(RaylibSpace.ToRl(m));
         }
         // Drop batches nothing used for a while so the table does not grow with every scene.
         if (_batchList.Count > 512)
@@ -233,9 +233,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var tex = m.MainTexture;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? _textures.Get(tex) : _textures.White;
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRl(m.Color);
-        var emission = m.EmissionEnabled ? Convert.Rgb(m.EmissionColor) : Vector3.Zero;
-        if (m.EmissionEnabled && m.GetTexture(EngineMaterial.EmissionMap) != null && emission == Vector3.Zero) emission = new Vector3(0.5f);
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRl(m.Color);
+        var emission = m.EmissionEnabled ? RaylibSpace.Rgb(m.EmissionColor) : Vector3.Zero;
+        var emap = m.GetTexture(EngineMaterial.EmissionMap);
+        // The emission colour is tinted by the emission map where there is one (a sign lit by its own picture).
+        target.Maps[(int)MaterialMapIndex.Emission].Texture = emap != null && m.EmissionEnabled ? _textures.Get(emap) : _textures.White;
         _lit.SetMaterial(instanced, emission, m.Shader == "Unlit", new Vector4(m.Tiling, m.Offset.X, m.Offset.Y));
     }
 
@@ -274,13 +276,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         _late.Sort((a, b) => b.dist.CompareTo(a.dist));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        // Marks and signs are single quads: show them from both sides rather than lose one placed back to front.
+        Rlgl.DisableBackfaceCulling();
         foreach (var (_, parts, mat, m) in _late)
         {
             Prepare(ref _plainMat, false, mat);
-            var rm = Convert.ToRl(m);
+            var rm = RaylibSpace.ToRl(m);
             foreach (var part in parts) { Raylib.DrawMesh(part, _plainMat, rm); LastFrame.Calls++; }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
@@ -291,8 +296,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (systems.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        var right = Convert.ToRl(camRight);
-        var up = Convert.ToRl(camUp);
+        var right = RaylibSpace.ToRl(camRight);
+        var up = RaylibSpace.ToRl(camUp);
         foreach (var ps in systems)
         {
             if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0) continue;
@@ -312,8 +317,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 float size = p.StartSize + (ps.EndSize * p.StartSize - p.StartSize) * life;
                 if (!frustum.Sees(wp, size)) continue;
                 var c = Ashmore.Engine.Color.Lerp(p.StartColor, p.StartColor * ps.EndColor, life);
-                var col = Convert.ToRl(c);
-                var centre = Convert.ToRl(wp);
+                var col = RaylibSpace.ToRl(c);
+                var centre = RaylibSpace.ToRl(wp);
                 var r = right * (size * 0.5f);
                 var u = up * (size * 0.5f);
                 Rlgl.Color4ub(col.R, col.G, col.B, col.A);

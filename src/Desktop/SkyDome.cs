@@ -62,7 +62,7 @@ public sealed class SkyDome : IDisposable
     /// <summary>The sky material's colours: "_SkyColor"/"_HorizonColor"/"_GroundColor" when set, else from its main colour.</summary>
     public static (Vector3 top, Vector3 horizon, Vector3 ground) Colours(EngineMaterial sky)
     {
-        var top = Pick(sky, "_SkyColor") ?? Convert.Rgb(sky.Color);
+        var top = Pick(sky, "_SkyColor") ?? RaylibSpace.Rgb(sky.Color);
         var horizon = Pick(sky, "_HorizonColor") ?? Vector3.Lerp(top, Vector3.One, 0.35f);
         var ground = Pick(sky, "_GroundColor") ?? horizon * 0.35f;
         float exposure = sky.GetFloat("_Exposure");
@@ -73,7 +73,7 @@ public sealed class SkyDome : IDisposable
     static Vector3? Pick(EngineMaterial m, string name)
     {
         var c = m.GetColor(name);
-        return c.R == 0 && c.G == 0 && c.B == 0 && c.A == 0 ? null : Convert.Rgb(c);
+        return c.R == 0 && c.G == 0 && c.B == 0 && c.A == 0 ? null : RaylibSpace.Rgb(c);
     }
 
     public void Draw(Vector3 eyeRl, EngineMaterial sky, RenderSettings settings, Vector3 fogColor, float fogAmount, float radius)
@@ -86,8 +86,8 @@ public sealed class SkyDome : IDisposable
         var sunCol = Vector3.Zero;
         if (settings.Sun is { } sun && sun.IsActiveAndEnabled)
         {
-            sunDir = Convert.ToRl(Vector3.Normalize(sun.Transform.Forward));
-            sunCol = Convert.Rgb(sun.Color) * MathF.Min(2f, sun.Intensity);
+            sunDir = RaylibSpace.ToRl(Vector3.Normalize(sun.Transform.Forward));
+            sunCol = RaylibSpace.Rgb(sun.Color) * MathF.Min(2f, sun.Intensity);
         }
         Raylib.SetShaderValue(_shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunColor, sunCol, ShaderUniformDataType.Vec3);

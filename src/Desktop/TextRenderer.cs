@@ -68,7 +68,7 @@ public sealed class TextRenderer
             foreach (var p in line.Pieces)
             {
                 var c = p.Color is { } rc ? new Ashmore.Engine.Color(rc.R, rc.G, rc.B, rc.A * baseColor.A) : baseColor;
-                var col = Convert.ToRl(c, alpha);
+                var col = RaylibSpace.ToRl(c, alpha);
                 // Sit smaller runs on the line's baseline.
                 var pos = new Vector2(MathF.Round(x + p.X), MathF.Round(y + (line.Height - p.Size * LineFactor) * 0.8f));
                 Raylib.DrawTextEx(_fonts.Font, p.Text, pos, p.Size, Spacing(p.Size), col);

@@ -43,7 +43,7 @@ public sealed class UiRenderer
 
     void DrawImage(EngineImage img, Rectangle rect, Ashmore.Engine.Color color)
     {
-        var col = Convert.ToRl(color);
+        var col = RaylibSpace.ToRl(color);
         Raylib_cs.Texture2D tex;
         Rectangle src;
         if (img.Sprite is { } sp)
@@ -116,7 +116,7 @@ public sealed class UiRenderer
 
     void DrawRaw(RawImage raw, Rectangle rect, Ashmore.Engine.Color color)
     {
-        var col = Convert.ToRl(color);
+        var col = RaylibSpace.ToRl(color);
         if (RawImageSource?.Invoke(raw) is { } made)
         {
             // Render textures come out upside down: flip the source.

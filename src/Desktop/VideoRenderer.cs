@@ -62,7 +62,7 @@ public sealed class VideoRenderer : IDisposable
         }
     }
 
-    static RlColor ToRl(Vector4 v, float alphaScale) => Convert.ToRl(new Ashmore.Engine.Color(v.X, v.Y, v.Z, v.W), alphaScale);
+    static RlColor ToRl(Vector4 v, float alphaScale) => RaylibSpace.ToRl(new Ashmore.Engine.Color(v.X, v.Y, v.Z, v.W), alphaScale);
 
     /// <summary>The picture for a raw image that shows a video: its own object's player, or the scene's when it has no texture.</summary>
     public Raylib_cs.Texture2D? TextureFor(RawImage raw)

@@ -5,7 +5,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace Ashmore.Desktop;
 
-public static class Convert
+public static class RaylibSpace
 {
     public static RlColor ToRl(Ashmore.Engine.Color c, float alpha = 1f)
         => new((byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
