@@ -18,7 +18,8 @@ internal static class HudPieces
         return rt;
     }
 
-    public static RectTransform Stretch(World world, string name, Transform parent, float inset = 0)
+    /// <summary>An element covering its parent (the screen, for a root element).</summary>
+    public static RectTransform Stretch(World world, string name, Transform? parent, float inset = 0)
     {
         var o = world.CreateObject(name, parent);
         var rt = o.AddComponent<RectTransform>();

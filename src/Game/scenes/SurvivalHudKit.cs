@@ -46,7 +46,11 @@ public static class SurvivalHudKit
             "", 30, new Color(1f, 0.9f, 0.3f, 1), TextAlign.MiddleCenter, FontStyle.Bold);
         countdown.Object.SetActive(false);
 
-        var panelRect = HudPieces.Stretch(world, "PlayerDeathPanel", root);
+        // The death panel is a canvas of its own, drawn over the whole HUD (crosshair and counters included).
+        var panelRect = HudPieces.Stretch(world, "PlayerDeathPanel", null);
+        panelRect.Object.Add(new Canvas { SortOrder = 10 });
+        if (canvas.GetComponent<CanvasScaler>() is { } scaler)
+            panelRect.Object.Add(new CanvasScaler { ScaleMode = scaler.ScaleMode, ScaleFactor = scaler.ScaleFactor, ReferenceResolution = scaler.ReferenceResolution, MatchWidthOrHeight = scaler.MatchWidthOrHeight });
         HudPieces.Image(panelRect, new Color(0.12f, 0, 0, 0.82f), blocksPointer: true);
         // The advert kit puts the extra-life button at 30 % of the panel's height; the title sits above it, the menu below.
         var title = HudPieces.Rect(world, "Title", panelRect.Transform, new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 90));

@@ -72,6 +72,7 @@ public static class ZombieKit
         var eyes = Mat(look.Name + "-eyes", look.Eyes, look.EyeGlow);
         var mouth = Mat(look.Name + "-mouth", new Color(0.15f, 0.02f, 0.02f));
 
+        zonesBuilt = new List<Transform>();
         var root = world.CreateObject(look.Name);
         root.Tag = "EnemyZombie";
         root.Transform.LocalScale = new Vector3(look.Scale);
@@ -126,11 +127,30 @@ public static class ZombieKit
         var health = root.Add(new EnemyHealth_Script_Qor { EnemyHealth = look.Health, KillMoneyRewardText = RewardLabel });
         root.Add(new KilledSoundController { thisZombie = root, ZombieKilledAudio = deaths });
         root.Add(new ZombieGroans { voice = voice, groans = GroanClips, minPause = kind == ZombieKind.Dangerous ? 2f : 3f });
+        root.Add(new ZombieBleeding { blood = Blood(world, root), zones = zonesBuilt.Append(root.Transform).ToArray() });
+        zonesBuilt = null;
 
         var parts = new Parts { Root = root, Health = health, Animator = animator, StrikeSound = strike, Kind = kind };
         addAi?.Invoke(parts);
         _ = nav;
         return parts;
+    }
+
+    [ThreadStatic] static List<Transform>? zonesBuilt;
+
+    static readonly Material BloodMaterial = new("ZombieBlood") { Color = new Color(0.55f, 0.02f, 0.02f, 1), Shader = "Unlit" };
+
+    // A spray of dark red droplets that fall; it only emits when the bleeding asks.
+    static ParticleSystem Blood(World world, SceneObject root)
+    {
+        var o = world.CreateObject("Blood", root.Transform);
+        o.Layer = LayerMask.IgnoreRaycast;
+        return o.Add(new ParticleSystem
+        {
+            Looping = false, PlayOnAwake = false, StartLifetimeMin = 0.35f, StartLifetimeMax = 0.7f, StartSpeedMin = 1.5f, StartSpeedMax = 3.5f,
+            StartSizeMin = 0.07f, StartSizeMax = 0.14f, EndSize = 0.7f, GravityModifier = 1.2f, Shape = ParticleShape.Cone, ConeAngle = 40,
+            StartColor = new Color(0.6f, 0.02f, 0.02f, 1), EndColor = new Color(0.35f, 0, 0, 0.6f), Material = BloodMaterial, MaxParticles = 200,
+        });
     }
 
     static Material Mat(string name, Color color, float glow = 0)
@@ -152,6 +172,7 @@ public static class ZombieKit
     static SceneObject Zone(World world, string name, Transform parent, string tag, Vector3 position, Vector3 size, Material? material)
     {
         var o = world.CreateObject(name, position, parent);
+        zonesBuilt?.Add(o.Transform);
         o.Tag = tag;
         o.Add(new BoxCollider { Size = size });
         if (material != null) Visual(world, "Mesh", o.Transform, Vector3.Zero, size, material);
