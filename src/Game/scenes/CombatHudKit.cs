@@ -32,6 +32,8 @@ public static class CombatHudKit
     /// <summary>Builds the crosshairs, hit marker and counters under <paramref name="canvas"/>. Call inside <c>World.Build</c>.</summary>
     public static Parts Build(SceneObject canvas, Guns guns)
     {
+        // A second call for the same canvas gets the first HUD rather than a second set of crosshairs.
+        if (Built.TryGetValue(canvas, out var built)) return built;
         var world = canvas.World;
         var root = canvas.Transform;
 
@@ -83,12 +85,16 @@ public static class CombatHudKit
             crosshair = normal, crosshairShotgun = shotgun,
         });
 
-        return new Parts
+        var parts = new Parts
         {
             NormalCrosshair = normal, ShotgunCrosshair = shotgun, HitMarker = marker, Checker = checker, Management = management,
             PistolCounter = pistolUi, M4a1Counter = m4Ui, ShotGunCounter = shotUi, MachineGunCounter = mgUi,
         };
+        Built.Add(canvas, parts);
+        return parts;
     }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, Parts> Built = new();
 
     // Four strokes that hang inward from the edges of a rectangle that CrossHairQor widens, and a centre dot.
     static SceneObject NormalCrosshair(World world, Transform root)

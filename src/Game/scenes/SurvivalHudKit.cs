@@ -31,6 +31,8 @@ public static class SurvivalHudKit
     /// </summary>
     public static Parts Build(SceneObject player, SceneObject canvas, bool isCityLevel = false, Action? mainMenu = null)
     {
+        // A second call for the same player (a scene adding to a range that has its HUD) gets the first HUD.
+        if (Built.TryGetValue(player, out var built)) return built;
         var world = player.World;
         var root = canvas.Transform;
 
@@ -77,12 +79,16 @@ public static class SurvivalHudKit
             isCityLevel = isCityLevel,
         });
 
-        return new Parts
+        var parts = new Parts
         {
             Health = health, GreenSlider = green, BlueSlider = blue, DamageOverlay = overlay, PlayerDeathPanel = panelRect.Object,
             MainMenuButton = menu, CountdownText = countdown,
         };
+        Built.Add(player, parts);
+        return parts;
     }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, Parts> Built = new();
 
     /// <summary>
     /// The survival HUD for a player rig: built on its HUD canvas, with the store panel's armour button (if a store is given)
@@ -90,8 +96,9 @@ public static class SurvivalHudKit
     /// </summary>
     public static Parts Build(PlayerRig rig, StoreParts? store = null, bool isCityLevel = false, Action? mainMenu = null)
     {
+        bool first = !Built.TryGetValue(rig.Player, out _);
         var parts = Build(rig.Player, rig.Hud.Canvas, isCityLevel, mainMenu);
-        if (store != null) store.BuyArmour.OnClick.AddListener(parts.Health.BlueHealthPurchase);
+        if (store != null && first) store.BuyArmour.OnClick.AddListener(parts.Health.BlueHealthPurchase);
         return parts;
     }
 
