@@ -11,5 +11,7 @@ public static class Benchmarks
         new("services", ServicesBench.Run),
         new("platform", PlatformBench.Run),
         new("combat", CombatBench.Run),
+        new("physics", PhysicsBench.Run),
+        new("nav", NavBench.Run),
     };
 }

@@ -103,8 +103,9 @@ public sealed class NavGrid
     /// <summary>The nearest walkable surface to a point within <paramref name="rings"/> columns, by 3D distance; -1 if none.</summary>
     internal int NearestWalkable(Vector3 p, int rings, int label = int.MinValue)
     {
-        int cx = (int)MathF.Floor((p.X - OriginX) / CellSize);
-        int cz = (int)MathF.Floor((p.Z - OriginZ) / CellSize);
+        // Off the grid: start from its nearest edge column, so the rings do not sweep empty space.
+        int cx = Math.Clamp((int)MathF.Floor((p.X - OriginX) / CellSize), 0, SizeX - 1);
+        int cz = Math.Clamp((int)MathF.Floor((p.Z - OriginZ) / CellSize), 0, SizeZ - 1);
         int best = -1; float bestD = float.MaxValue;
         int foundRing = -1;
         for (int r = 0; r <= rings; r++)

@@ -37,9 +37,11 @@ public sealed class Navigation : WorldSystem
     /// <summary>Field nodes expanded per frame across all searches (about 0.3 ms).</summary>
     public int SearchBudget { get; set; } = 24_000;
     public float ReplanDistance { get; set; } = 1.5f;
-    public int MaxFields { get; set; } = 12;
+    public int MaxFields { get; set; } = 8;
     /// <summary>Seconds between an agent's re-checks of its line of sight and waypoint.</summary>
     public float RecheckInterval { get; set; } = 0.15f;
+    /// <summary>Rounds of pushing overlapping agents apart per frame.</summary>
+    public int SeparationPasses { get; set; } = 4;
 
     public NavGrid? Grid { get; private set; }
     public int AgentCount => _agents.Count;
@@ -208,7 +210,7 @@ public sealed class Navigation : WorldSystem
             else
             {
                 // Unreachable or off the walkable area: the nearest point of the agent's own area.
-                int sub = g.NearestWalkable(a.Dest, Math.Max(g.SizeX, g.SizeZ), label);
+                int sub = Substitute(g, a.Dest, label);
                 a.GoalNode = sub < 0 ? walk : sub;
                 a.GoalPos = g.NodePosition(a.GoalNode);
             }
@@ -217,7 +219,13 @@ public sealed class Navigation : WorldSystem
 
         a.EvalTimer -= dt;
         bool reached = a.HasWaypoint && MathX.Flat(a.Waypoint - feet).LengthSquared() < g.CellSize * g.CellSize * 0.25f;
-        if (a.EvalTimer > 0 && a.HasWaypoint && !reached && !moved) { TouchField(a, frame); return; }
+        if (a.EvalTimer > 0 && a.HasWaypoint && !reached)
+        {
+            // Between checks a goal in plain sight is followed as it moves; a field is followed to its waypoint.
+            if (a.Direct) a.Waypoint = a.GoalPos;
+            TouchField(a, frame);
+            return;
+        }
         a.EvalTimer = RecheckInterval * (0.75f + 0.5f * ((a.Slot * 7919) % 100) / 100f);
 
         float straight = Vector3.Distance(feet, a.GoalPos);
@@ -244,6 +252,23 @@ public sealed class Navigation : WorldSystem
         a.Remaining = f.Dist[walk] * g.CellSize / 10f + Vector3.Distance(f.Goal == a.GoalNode ? a.GoalPos : g.NodePosition(f.Goal), a.GoalPos);
     }
 
+    // Agents chasing the same unreachable point share the search for the nearest reachable one.
+    readonly (int col, int yBand, int label, int version, int node)[] _subs = new (int, int, int, int, int)[16];
+    int _subNext;
+
+    int Substitute(NavGrid g, Vector3 dest, int label)
+    {
+        g.ColumnOf(dest, out int x, out int z);
+        int col = x * 100_003 + z;
+        int band = (int)MathF.Floor(dest.Y);
+        foreach (var e in _subs)
+            if (e.version == g.Version && e.col == col && e.yBand == band && e.label == label) return e.node;
+        int node = g.NearestWalkable(dest, Math.Max(g.SizeX, g.SizeZ), label);
+        _subs[_subNext] = (col, band, label, g.Version, node);
+        _subNext = (_subNext + 1) % _subs.Length;
+        return node;
+    }
+
     static void TouchField(NavAgent a, long frame)
     {
         if (a.Field != null) a.Field.LastUsedFrame = frame;
@@ -266,14 +291,12 @@ public sealed class Navigation : WorldSystem
 
     NavField StartField(NavGrid g, int goal, long frame)
     {
+        // Reuse the field that has gone unused longest if nobody followed it for a while (or the pool is full).
         NavField? f = null;
-        if (_fields.Count < MaxFields) { f = new NavField(); _fields.Add(f); }
-        else
-        {
-            // Reuse the field that has gone unused longest.
-            foreach (var c in _fields) if (f == null || c.LastUsedFrame < f.LastUsedFrame) f = c;
-            foreach (var ag in _agents) if (ag.Field == f) ag.Field = null;
-        }
+        foreach (var c in _fields) if (f == null || c.LastUsedFrame < f.LastUsedFrame) f = c;
+        if (f != null && f.LastUsedFrame >= frame - 8 && _fields.Count < MaxFields) f = null;
+        if (f == null) { f = new NavField(); _fields.Add(f); }
+        else foreach (var ag in _agents) if (ag.Field == f) ag.Field = null;
         f!.Begin(g, goal);
         f.LastUsedFrame = frame;
         FieldsStarted++;
@@ -343,10 +366,15 @@ public sealed class Navigation : WorldSystem
             int size = Math.Max(n, _hashNext.Length * 2);
             _hashNext = new int[size]; _cellX = new int[size]; _cellZ = new int[size];
         }
-        int mask = _hashHead.Length - 1;
-        for (int iter = 0; iter < 2; iter++)
+        int buckets = 64;
+        while (buckets < 2 * n) buckets *= 2;
+        if (_hashHead.Length < buckets) _hashHead = new int[buckets];
+        int mask = buckets - 1;
+        var heads = _hashHead.AsSpan(0, buckets);
+        for (int iter = 0; iter < SeparationPasses; iter++)
         {
-            Array.Fill(_hashHead, -1);
+            bool pushed = false;
+            heads.Fill(-1);
             for (int i = 0; i < n; i++)
             {
                 var a = _agents[i];
@@ -381,9 +409,11 @@ public sealed class Navigation : WorldSystem
                             float sa = am && bm ? 0.5f : am ? 1f : 0f;
                             a.NewFeet += dir * (overlap * sa);
                             b.NewFeet -= dir * (overlap * (1f - sa));
+                            pushed = true;
                         }
                     }
             }
+            if (!pushed) break;
         }
     }
 

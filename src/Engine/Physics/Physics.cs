@@ -266,7 +266,8 @@ public sealed class Physics : WorldSystem
             if (steps == MaxStepsPerFrame) _accumulator = 0;
         }
         RunContacts();
-        _movingDirty = true; // fresh tree shape for the next frame's queries
+        // Refits keep the moving tree correct; a rebuild now and then keeps it tight as bodies wander.
+        if ((World.Clock.FrameCount & 15) == 0) _movingDirty = true;
     }
 
     protected internal override void OnSceneCleared()
@@ -757,6 +758,20 @@ public sealed class Physics : WorldSystem
     void RunContacts()
     {
         EnsureIndex();
+        _holdIndex = true;
+        try { FindContacts(); }
+        finally { _holdIndex = false; }
+        // Deliver after the bookkeeping, so callbacks may switch colliders off or destroy objects freely.
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var (target, other, kind) = _events[i];
+            World.RaiseContact(target, other, kind);
+        }
+        _events.Clear();
+    }
+
+    void FindContacts()
+    {
         _events.Clear();
         _pairsNow.Clear(); _pairSetNow.Clear();
         _movingTriggers.Clear();
@@ -797,14 +812,6 @@ public sealed class Physics : WorldSystem
             cc.TouchPrev.Clear(); cc.TouchPrev.AddRange(cc.TouchNow);
             cc.TouchNow.Clear();
         }
-
-        // Deliver after the bookkeeping, so callbacks may switch colliders off or destroy objects freely.
-        for (int i = 0; i < _events.Count; i++)
-        {
-            var (target, other, kind) = _events[i];
-            World.RaiseContact(target, other, kind);
-        }
-        _events.Clear();
     }
 
     void AddPairEvents(Collider a, Collider b, ContactEvent kind)

@@ -1,0 +1,182 @@
+// Nav agents on the grid: around walls, through a door once it opens, apart from each other, and their switches.
+using System.Numerics;
+using Ashmore.Engine;
+
+namespace Ashmore.Tests;
+
+public class NavigationTests
+{
+    static NavAgent Agent(TestScene s, Vector3 pos, string name = "Zombie", float speed = 4, float radius = 0.4f)
+        => s.World.Build(() =>
+        {
+            var o = s.World.CreateObject(name, pos);
+            o.Add(new CapsuleCollider { Radius = radius, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
+            return o.Add(new NavAgent { Speed = speed, Acceleration = 20, AngularSpeed = 360, Radius = radius });
+        });
+
+    /// <summary>A floor 30 x 30 split by a wall along z = 0 from x = -15 to x = 9 (the gap is at the +x end).</summary>
+    static TestScene WallWithGap()
+    {
+        var s = new TestScene();
+        s.Floor(30);
+        s.Box("Wall", new Vector3(-3, 1.5f, 0), new Vector3(24, 3, 0.3f));
+        return s;
+    }
+
+    [Fact]
+    public void WalksAroundAWall()
+    {
+        var s = WallWithGap();
+        var a = Agent(s, new Vector3(-5, 0, -5));
+        var dest = new Vector3(-5, 0, 5);
+        a.SetDestination(dest);
+        float prevZ = -5;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            s.Step();
+            var p = a.Transform.Position;
+            if (MathF.Sign(p.Z) != MathF.Sign(prevZ) && p.Z != 0) Assert.True(p.X > 9, $"crossed the wall at x {p.X}");
+            prevZ = p.Z;
+        }
+        Assert.True(Vector3.Distance(dest, a.Transform.Position) < 0.3f, $"ended at {a.Transform.Position}");
+        Assert.True(a.RemainingDistance < 0.3f);
+        s.AssertNoExceptions();
+    }
+
+    [Fact]
+    public void WalksStraightInTheOpen()
+    {
+        var s = new TestScene();
+        s.Floor(30);
+        var a = Agent(s, new Vector3(-8, 0, -3));
+        a.SetDestination(new Vector3(8, 0, 5));
+        float worst = 0;
+        var line = Vector3.Normalize(new Vector3(16, 0, 8));
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            s.Step();
+            var off = a.Transform.Position - new Vector3(-8, 0, -3);
+            worst = MathF.Max(worst, (off - line * Vector3.Dot(off, line)).Length());
+        }
+        Assert.True(worst < 0.1f, $"strayed {worst} from the straight line");
+    }
+
+    [Fact]
+    public void DoorOpensTheWayOnlyOnceItsColliderIsDeactivated()
+    {
+        var s = new TestScene();
+        s.Floor(30);
+        // A closed room-divider: wall along z = 0 with a doorway at x in [-1, 1], shut by a door.
+        s.Box("WallL", new Vector3(-8, 1.5f, 0), new Vector3(14, 3, 0.3f));
+        s.Box("WallR", new Vector3(8, 1.5f, 0), new Vector3(14, 3, 0.3f));
+        var door = s.Box("Collider_Door1", new Vector3(0, 1.5f, 0), new Vector3(2, 3, 0.3f));
+        var a = Agent(s, new Vector3(0, 0, -6));
+        var dest = new Vector3(0, 0, 6);
+        a.SetDestination(dest);
+        s.StepSeconds(5);
+        var p = a.Transform.Position;
+        Assert.True(p.Z < 0 && p.Z > -1.2f, $"should wait at the door as the nearest reachable point, is at {p}");
+        door.Object.SetActive(false);
+        s.StepSeconds(5);
+        Assert.True(Vector3.Distance(dest, a.Transform.Position) < 0.3f, $"ended at {a.Transform.Position}");
+    }
+
+    [Fact]
+    public void FiftyAgentsEndApart()
+    {
+        var s = WallWithGap();
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 50; i++) agents.Add(Agent(s, new Vector3(-12 + (i % 10) * 1.2f, 0, -4 - (i / 10) * 1.2f), "Zombie" + i, radius: 0.35f));
+        var target = new Vector3(0, 0, 6);
+        for (int i = 0; i < 60 * 25; i++)
+        {
+            foreach (var a in agents) a.SetDestination(target);
+            s.Step();
+        }
+        float closest = float.MaxValue;
+        for (int i = 0; i < agents.Count; i++)
+            for (int j = i + 1; j < agents.Count; j++)
+                closest = MathF.Min(closest, MathX.Flat(agents[i].Transform.Position - agents[j].Transform.Position).Length());
+        Assert.True(closest > 0.6f, $"two agents only {closest} apart");
+        Assert.True(agents.Count(a => a.Transform.Position.Z > 0) == 50, "not every agent got past the wall");
+        Assert.True(agents.Count(a => Vector3.Distance(a.Transform.Position, target) < 4f) >= 30, "they did not crowd the target");
+        Assert.True(s.World.Navigation.FieldCount <= 3, $"{s.World.Navigation.FieldCount} fields for one target");
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void UpdateSwitches(bool updatePosition, bool updateRotation)
+    {
+        var s = new TestScene();
+        s.Floor(30);
+        var a = Agent(s, new Vector3(0, 0, 0));
+        a.UpdatePosition = updatePosition;
+        a.UpdateRotation = updateRotation;
+        a.SetDestination(new Vector3(5, 0, 0));
+        s.StepSeconds(1);
+        var p = a.Transform.Position;
+        if (updatePosition) Assert.True(p.X > 2, $"did not walk: {p}");
+        else Assert.Equal(Vector3.Zero, p);
+        float yaw = MathX.ToEuler(a.Transform.Rotation).Y;
+        if (updateRotation) Assert.Equal(90f, yaw, 0);
+        else Assert.Equal(0f, yaw, 3);
+    }
+
+    [Fact]
+    public void UnreachableDestinationWalksToTheNearestReachablePoint()
+    {
+        var s = new TestScene();
+        s.Floor(30);
+        // A closed box room around (0, 0, 8).
+        s.Box("RoomS", new Vector3(0, 1.5f, 6), new Vector3(4, 3, 0.3f));
+        s.Box("RoomN", new Vector3(0, 1.5f, 10), new Vector3(4, 3, 0.3f));
+        s.Box("RoomW", new Vector3(-2, 1.5f, 8), new Vector3(0.3f, 3, 4));
+        s.Box("RoomE", new Vector3(2, 1.5f, 8), new Vector3(0.3f, 3, 4));
+        var a = Agent(s, new Vector3(0, 0, -4));
+        a.SetDestination(new Vector3(0, 0, 8));
+        s.StepSeconds(6);
+        var p = a.Transform.Position;
+        Assert.True(p.Z > 4.6f && p.Z < 6 && MathF.Abs(p.X) < 0.5f, $"ended at {p}");
+        s.AssertNoExceptions();
+    }
+
+    [Fact]
+    public void ClimbsARampToAPlatform()
+    {
+        var s = new TestScene();
+        s.Floor(40);
+        s.Box("Platform", new Vector3(0, 1, 12), new Vector3(6, 2, 6));
+        // Ramp from the floor at z = 3 up to the platform edge at z = 9 (about 18 degrees).
+        float deg = MathF.Atan2(2, 6) * MathX.Rad2Deg;
+        var rot = MathX.AngleAxis(-deg, Vector3.UnitX);
+        float len = MathF.Sqrt(40);
+        var centre = new Vector3(0, 1, 6) - Vector3.Transform(Vector3.UnitY, rot) * 0.25f;
+        s.Box("Ramp", centre, new Vector3(3, 0.5f, len), rot);
+        var a = Agent(s, new Vector3(0, 0, -2));
+        a.SetDestination(new Vector3(0, 2, 13));
+        s.StepSeconds(8);
+        var p = a.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(0, 2, 13), p) < 0.4f, $"ended at {p}");
+    }
+
+    sealed class Recorder : Behaviour
+    {
+        public int Begins, Ends;
+        public override void OnTriggerBegin(Collider other) => Begins++;
+        public override void OnTriggerEnd(Collider other) => Ends++;
+    }
+
+    [Fact]
+    public void AgentsRaiseTriggerContacts()
+    {
+        var s = new TestScene();
+        s.Floor(30);
+        var links = s.Box("Links", new Vector3(0, 0.5f, 3), new Vector3(4, 1, 1), trigger: true, tag: "Links");
+        var a = Agent(s, new Vector3(0, 0, 0));
+        var rec = a.Object.AddComponent<Recorder>();
+        a.SetDestination(new Vector3(0, 0, 6));
+        s.StepSeconds(4);
+        Assert.Equal((1, 1), (rec.Begins, rec.Ends));
+    }
+}
