@@ -17,6 +17,6 @@ public class RangeSceneTests
         foreach (var l in s.Log.Lines) Assert.True(l.Level < LogLevel.Warning, l.Text);
         Assert.True(rig.Controller.isgroundcheck);
         Assert.InRange(rig.Player.Transform.Position.Y, 0.9f, 1.0f);
-        Assert.Equal("250$", rig.Hud.Money.Text);
+        Assert.Equal("5000$", rig.Hud.Money.Text);
     }
 }

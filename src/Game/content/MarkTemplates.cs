@@ -11,7 +11,7 @@ public static class MarkTemplates
     static readonly Material DustMaterial = new("ImpactDust") { Color = new Color(0.75f, 0.7f, 0.6f, 1), Shader = "Unlit" };
 
     /// <summary>A dark hole on level geometry and props; gone after 10 s.</summary>
-    public static readonly Template BulletHole = new("BulletHitPoint", w => Decal(w, "BulletHole", HoleMaterial, 0.07f, 10f));
+    public static readonly Template BulletHole = new("BulletHitPoint", w => Decal(w, "BulletHole", HoleMaterial, 0.09f, 10f));
 
     /// <summary>A red wound on zombies and corpses; gone after 6 s (zombies are removed sooner when they die).</summary>
     public static readonly Template Wound = new("BulletHitPointZombies", w => Decal(w, "Wound", WoundMaterial, 0.1f, 6f));

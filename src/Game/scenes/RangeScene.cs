@@ -26,12 +26,12 @@ public static class RangeScene
     public static PlayerRig BuildParts(World w)
     {
         var settings = w.RenderSettings;
-        settings.AmbientLight = new Color(0.42f, 0.44f, 0.48f);
+        settings.AmbientLight = new Color(0.5f, 0.52f, 0.56f);
         settings.Fog = true;
         settings.FogColor = new Color(0.62f, 0.68f, 0.75f);
         settings.FogDensity = 0.008f;
         var sun = w.CreateObject("Sun", new Vector3(0, 20, 0));
-        sun.Transform.Rotation = MathX.Euler(50, -35, 0);
+        sun.Transform.Rotation = MathX.Euler(50, 35, 0); // from behind the start, a little from the west: lights what the player faces
         settings.Sun = sun.Add(new Light { Type = LightType.Directional, Intensity = 1.1f, Color = new Color(1f, 0.96f, 0.88f) });
 
         // Yard 24 × 36, walls 4 high.
@@ -47,24 +47,30 @@ public static class RangeScene
         var ramp = Block(w, "Ramp", "Stairs_Ramps", new Vector3(-9, 0.6f, -6), new Vector3(3, 0.3f, 6), RampMat);
         ramp.Transform.Rotation = MathX.Euler(-12, 0, 0);
         Block(w, "Platform", "Floor", new Vector3(-9, 1.1f, -1.5f), new Vector3(3, 0.3f, 3.5f), RampMat);
-        Block(w, "CeilingSpan", "Cyling", new Vector3(6, 2.6f, -8), new Vector3(5, 0.3f, 4), CeilingMat);
-        Block(w, "CeilingPostA", "Walls", new Vector3(3.7f, 1.25f, -8), new Vector3(0.3f, 2.5f, 0.3f), CeilingMat);
-        Block(w, "CeilingPostB", "Walls", new Vector3(8.3f, 1.25f, -8), new Vector3(0.3f, 2.5f, 0.3f), CeilingMat);
+        Block(w, "CeilingSpan", "Cyling", new Vector3(7.5f, 2.6f, 0), new Vector3(5, 0.3f, 4), CeilingMat);
+        Block(w, "CeilingPostA", "Walls", new Vector3(5.2f, 1.25f, 0), new Vector3(0.3f, 2.5f, 0.3f), CeilingMat);
+        Block(w, "CeilingPostB", "Walls", new Vector3(9.8f, 1.25f, 0), new Vector3(0.3f, 2.5f, 0.3f), CeilingMat);
         var pipe = Block(w, "Pipe", "Pipes", new Vector3(0, 3.2f, 17.6f), new Vector3(24, 0.35f, 0.35f), PipeMat);
         pipe.GetComponent<MeshRenderer>()!.Primitive = PrimitiveType.Box;
 
         // Pushable boxes.
         for (int i = 0; i < 5; i++)
             PushBox(w, new Vector3(-4 + i * 2f, 0.4f, 8 + (i % 2) * 1.5f), 0.8f);
-        PushBox(w, new Vector3(2, 0.6f, -3), 1.2f);
+        PushBox(w, new Vector3(2.2f, 0.6f, -8.5f), 1.2f);
+        PushBox(w, new Vector3(3.6f, 0.4f, -8.2f), 0.8f);
 
-        // Gun stands along the west side, the store on the east side.
+        // A practice wall a few steps ahead, close enough to see the holes.
+        Block(w, "PracticeWall", "Walls", new Vector3(-2.2f, 1.3f, -8.5f), new Vector3(3, 2.6f, 0.3f), WallMat);
+
+        // The shop row on the left of the start, facing east; the store on the right, facing west.
+        // The range hands out money for trying every gun (play scenes start at the default 250).
         var rig = PlayerRigKit.Build(w, new Vector3(0, 0, -14), 0, GunKind.Pistol);
-        GunStandKit.Build(w, GunKind.Pistol, new Vector3(-10.6f, 0, -12), 90);
-        GunStandKit.Build(w, GunKind.M4a1, new Vector3(-10.6f, 0, -9), 90);
-        GunStandKit.Build(w, GunKind.ShotGun, new Vector3(-10.6f, 0, 6), 90);
-        GunStandKit.Build(w, GunKind.MachineGun, new Vector3(-10.6f, 0, 9), 90);
-        var store = StoreKit.Build(w, rig, new Vector3(10.8f, 0, -12), -90);
+        rig.Purse.money = 5000;
+        GunStandKit.Build(w, GunKind.Pistol, new Vector3(-3.4f, 0, -16.2f), 90);
+        GunStandKit.Build(w, GunKind.M4a1, new Vector3(-3.4f, 0, -14.8f), 90);
+        GunStandKit.Build(w, GunKind.ShotGun, new Vector3(-3.4f, 0, -13.4f), 90);
+        GunStandKit.Build(w, GunKind.MachineGun, new Vector3(-3.4f, 0, -12.0f), 90);
+        var store = StoreKit.Build(w, rig, new Vector3(3.6f, 0, -14), -90);
 
         // Health, armour and the death panel; crosshairs, hit marker and ammunition counters.
         SurvivalHudKit.Build(rig, store);
@@ -95,7 +101,8 @@ public static class RangeScene
     static SceneObject PushBox(World w, Vector3 centre, float size)
     {
         var o = Block(w, "Box", "Box", centre, new Vector3(size), BoxMat);
-        o.Add(new RigidBody { Mass = size * 2f, Drag = 0.5f });
+        // Light and slippery, so a few shots visibly shove them.
+        o.Add(new RigidBody { Mass = size * 0.4f, Drag = 0.2f, Friction = 0.25f });
         return o;
     }
 }

@@ -44,6 +44,7 @@ public static class GunKit
         holder.AddComponent<AnimationController>();
 
         var (model, muzzle) = GunModels.Build(w, gun, holder.Transform);
+        model.LocalScale = new Vector3(0.8f);
         var flashObj = w.CreateObject("MuzzleFlash", muzzle);
         var flash = flashObj.Add(new ParticleSystem
         {
@@ -108,8 +109,8 @@ public static class GunKit
         holder.Add(new GunRig
         {
             Model = model, Knife = knife, MuzzleFlash = blob, KickBack = kickBack, KickTilt = kickTilt,
-            HipPosition = gun == GunKind.Pistol ? new Vector3(0.2f, -0.19f, 0.42f) : new Vector3(0.2f, -0.2f, 0.36f),
-            SightPosition = gun == GunKind.Pistol ? new Vector3(0, -0.1f, 0.36f) : new Vector3(0, -0.1f, 0.22f),
+            HipPosition = gun == GunKind.Pistol ? new Vector3(0.16f, -0.15f, 0.6f) : new Vector3(0.16f, -0.17f, 0.42f),
+            SightPosition = gun == GunKind.Pistol ? new Vector3(0, -0.08f, 0.42f) : new Vector3(0, -0.075f, 0.3f),
             ReloadDip = gun == GunKind.MachineGun ? 0.8f : 0.35f,
         });
         return holder;

@@ -78,10 +78,10 @@ public sealed class GunRig : Behaviour
         var bob = new Vector3(MathF.Sin(bobPhase) * 0.012f, MathF.Abs(MathF.Cos(bobPhase)) * -0.014f, 0) * bobAmount * (1 - sight * 0.8f);
         var pos = Vector3.Lerp(HipPosition, SightPosition, Smooth(sight)) + bob;
         pos.Z -= kick * KickBack;
-        pos.Y -= Smooth(reload) * 0.18f + (1 - Smooth(draw)) * 0.35f;
+        pos.Y -= Smooth(reload) * 0.07f + (1 - Smooth(draw)) * 0.35f;
         Model.LocalPosition = pos;
-        float pitch = -kick * KickTilt + Smooth(reload) * 35f + (1 - Smooth(draw)) * 50f;
-        float roll = Smooth(reload) * -25f;
+        float pitch = -kick * KickTilt + Smooth(reload) * 18f + (1 - Smooth(draw)) * 50f;
+        float roll = Smooth(reload) * -35f;
         Model.LocalRotation = MathX.Euler(pitch, 0, roll);
 
         if (Knife != null)

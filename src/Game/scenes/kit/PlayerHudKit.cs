@@ -60,10 +60,11 @@ public static class PlayerHudKit
         hud.Money = HudUi.Text(world, "MoneyHolderUI", moneyBg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 50), "250$", 30, color: HudUi.Accent);
 
         // Purchase prompts, hidden until a stand is looked at.
-        hud.PromptPistol = Prompt(world, root, "PurchaseTextPistol", "Press F to buy the pistol  (200$)");
-        hud.PromptM4a1 = Prompt(world, root, "PurchaseTextM4a1", "Press F to buy the M4a1  (600$)");
-        hud.PromptShotGun = Prompt(world, root, "PurchaseTextShotGun", "Press F to buy the shotgun  (500$)");
-        hud.PromptMachineGun = Prompt(world, root, "PurchaseTextMachineGun", "Press F to buy the machine gun  (1000$)");
+        // Two can show at once (a look sweeping from stand to stand), so each has its own line.
+        hud.PromptPistol = Prompt(world, root, "PurchaseTextPistol", "Press F to buy the pistol  (200$)", 0);
+        hud.PromptM4a1 = Prompt(world, root, "PurchaseTextM4a1", "Press F to buy the M4a1  (600$)", 1);
+        hud.PromptShotGun = Prompt(world, root, "PurchaseTextShotGun", "Press F to buy the shotgun  (500$)", 2);
+        hud.PromptMachineGun = Prompt(world, root, "PurchaseTextMachineGun", "Press F to buy the machine gun  (1000$)", 3);
 
         // Look sensitivity, top centre.
         var sens = HudUi.Element(world, "SensitivitySlider", root, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(280, 20));
@@ -83,9 +84,9 @@ public static class PlayerHudKit
         return hud;
     }
 
-    static SceneObject Prompt(World world, Transform root, string name, string text)
+    static SceneObject Prompt(World world, Transform root, string name, string text, int line)
     {
-        var bg = HudUi.Box(world, name, root, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(520, 48), HudUi.Panel);
+        var bg = HudUi.Box(world, name, root, new Vector2(0.5f, 0.3f), new Vector2(0, 52 * line), new Vector2(520, 48), HudUi.Panel);
         bg.RaycastTarget = false;
         HudUi.Text(world, "Text", bg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510, 44), text, 22);
         bg.Object.SetActive(false);

@@ -21,6 +21,9 @@ public sealed class RigControls : Behaviour
         hud.Crouch.OnPress.AddListener(controller.isCrouch);
         hud.Pause.OnClick.AddListener(input.isPaused);
         hud.Knife.OnPress.AddListener(Knife);
+        // Not paused: the cursor is locked and hidden, as resuming from a pause leaves it.
+        World.Input.CursorLock = CursorLockMode.Locked;
+        World.Input.CursorVisible = false;
     }
 
     public override void OnFrame()
