@@ -29,9 +29,9 @@ public static class StoryVideos
     {
         var clip = new VideoClip("opening video", OpeningLength);
         // 0-6.5: the valley at dusk, the title.
-        clip.AddShot(6.5f, Dusk, Skyline(0.62f, Concat(
-            Ball(new(0.15f, 0.35f), new(0.3f, 0.22f), 0.08f, Moon, fadeIn: 1.5f),
-            Text("ASHMORE VALLEY", new(0.5f, 0.3f), 0.09f, Title, fadeIn: 1.5f, fadeOut: 1f))));
+        clip.AddShot(6.5f, Dusk, Concat(
+            Skyline(0.62f, Ball(new(0.15f, 0.35f), new(0.3f, 0.22f), 0.08f, Moon, fadeIn: 1.5f)),
+            Text("ASHMORE VALLEY", new(0.5f, 0.8f), 0.09f, Title, fadeIn: 1.5f, fadeOut: 1f)));
         // 6.5-8.2: the radio on the counter.
         clip.AddShot(1.7f, Night,
             Box(new(0.5f, 0.6f), new(0.5f, 0.6f), new(0.36f, 0.22f), new(0.35f, 0.22f, 0.12f, 1)),
@@ -43,16 +43,16 @@ public static class StoryVideos
             Ball(new(0.7f, 0.58f), new(0.72f, 0.52f), 0.2f, new(1f, 0.5f, 0.1f, 0.3f))));
         // 11-15.4: the bitten walk again.
         clip.AddShot(4.4f, Night, Concat(Ground(0.75f),
-            Walkers(5, 0.72f, 0.12f, 0.08f, Walker)));
+            Walkers(5, 0.77f, 0.12f, 0.08f, Walker)));
         // 15.4-23.7: the boarded-up hardware store.
-        clip.AddShot(8.3f, Night,
+        clip.AddShot(8.3f, Night, Concat(
             Box(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.7f, 0.6f), new(0.14f, 0.12f, 0.1f, 1)),
             Box(new(0.5f, 0.45f), new(0.5f, 0.45f), new(0.3f, 0.25f), new(0.45f, 0.35f, 0.15f, 1)),
             Box(new(0.5f, 0.4f), new(0.5f, 0.4f), new(0.36f, 0.03f), new(0.3f, 0.2f, 0.1f, 1)),
             Box(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.36f, 0.03f), new(0.3f, 0.2f, 0.1f, 1)),
             Text("HOLLIS HARDWARE", new(0.5f, 0.24f), 0.05f, Window),
-            Ball(new(0.1f, 0.85f), new(0.3f, 0.85f), 0.07f, Walker),
-            Ball(new(0.95f, 0.86f), new(0.75f, 0.86f), 0.07f, Walker));
+            Person(new(0.1f, 0.85f), new(0.3f, 0.85f), 0.14f, Walker),
+            Person(new(0.95f, 0.86f), new(0.75f, 0.86f), 0.14f, Walker)));
         // 23.7-34.4: the laboratory on the far hill.
         clip.AddShot(10.7f, Night, Concat(Ground(0.7f),
             Box(new(0.7f, 0.58f), new(0.7f, 0.58f), new(0.22f, 0.18f), Building),
@@ -63,7 +63,7 @@ public static class StoryVideos
         clip.AddShot(12.2f, Night, Concat(Ground(0.7f),
             Box(new(0.5f, 0.85f), new(0.5f, 0.85f), new(0.2f, 0.3f), new(0.12f, 0.12f, 0.12f, 1)),
             Box(new(0.5f, 0.8f), new(0.5f, 0.8f), new(0.01f, 0.05f), Window),
-            Ball(new(0.5f, 0.95f), new(0.5f, 0.72f), 0.05f, Figure)));
+            Person(new(0.5f, 0.95f), new(0.5f, 0.72f), 0.1f, Figure)));
         // 46.6-52.5: night falls, eyes in the dark.
         clip.AddShot(OpeningLength - 46.6f, Night, Concat(Ground(0.8f),
             Eyes_(new(0.2f, 0.6f), 1.0f), Eyes_(new(0.45f, 0.55f), 1.8f), Eyes_(new(0.7f, 0.62f), 2.6f), Eyes_(new(0.85f, 0.5f), 3.4f)));
@@ -75,12 +75,12 @@ public static class StoryVideos
         var clip = new VideoClip("dialogue video", DialogueLength);
         // 0-11.4: a fire by the road; someone walks up to it.
         clip.AddShot(11.4f, Night, Concat(Ground(0.75f), Campfire(),
-            Ball(new(0.05f, 0.68f), new(0.38f, 0.68f), 0.1f, Figure, fadeIn: 1f),
-            Ball(new(0.62f, 0.68f), new(0.62f, 0.68f), 0.1f, Figure)));
+            Person(new(0.05f, 0.76f), new(0.38f, 0.76f), 0.2f, Figure),
+            Person(new(0.62f, 0.76f), new(0.62f, 0.76f), 0.2f, Figure)));
         // 11.4-21.1: the two talk by the fire.
         clip.AddShot(9.7f, Night, Concat(Ground(0.75f), Campfire(),
-            Ball(new(0.38f, 0.68f), new(0.38f, 0.68f), 0.1f, Figure),
-            Ball(new(0.62f, 0.68f), new(0.62f, 0.68f), 0.1f, Figure)));
+            Person(new(0.38f, 0.76f), new(0.38f, 0.76f), 0.2f, Figure),
+            Person(new(0.62f, 0.76f), new(0.62f, 0.76f), 0.2f, Figure)));
         // 21.1-28.6: the way to the laboratory, drawn in the dirt.
         clip.AddShot(7.5f, new(0.22f, 0.17f, 0.11f, 1),
             Box(new(0.3f, 0.5f), new(0.3f, 0.5f), new(0.16f, 0.12f), new(0.35f, 0.28f, 0.18f, 1)),
@@ -94,7 +94,7 @@ public static class StoryVideos
         foreach (var sky in skies)
         {
             clip.AddShot(5f, sky, Concat(Ground(0.78f),
-                Ball(new(0.1f, 0.74f), new(0.9f, 0.74f), 0.07f, Figure),
+                Person(new(0.1f, 0.79f), new(0.9f, 0.79f), 0.14f, Figure),
                 Box(new(0.8f, 0.7f), new(0.2f, 0.7f), new(0.05f, 0.2f), Building)));
             t += 5f;
         }
@@ -116,6 +116,19 @@ public static class StoryVideos
 
     static StoryboardElement Text(string text, Vector2 at, float height, Vector4 color, float fadeIn = 0, float fadeOut = 0)
         => new() { Shape = StoryboardShape.Text, Text = text, From = at, To = at, Size = new(0.8f, height), Color = color, FadeIn = fadeIn, FadeOut = fadeOut };
+
+    /// <summary>A standing figure <paramref name="height"/> tall whose feet move from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    static StoryboardElement[] Person(Vector2 from, Vector2 to, float height, Vector4 color)
+    {
+        float body = height * 0.75f, head = height * 0.25f;
+        var bodyAt = new Vector2(0, -body / 2);
+        var headAt = new Vector2(0, -body - head / 2);
+        return new[]
+        {
+            Box(from + bodyAt, to + bodyAt, new(height * 0.16f, body), color),
+            Ball(from + headAt, to + headAt, head, color),
+        };
+    }
 
     static StoryboardElement[] Ground(float top)
         => new[] { Box(new(0.5f, (1 + top) / 2), new(0.5f, (1 + top) / 2), new(1f, 1 - top), new(0.05f, 0.05f, 0.04f, 1)) };
@@ -142,7 +155,7 @@ public static class StoryVideos
         for (int i = 0; i < count; i++)
         {
             float x = 0.1f + i * (0.8f / count);
-            list.Add(Ball(new(x, y), new(x + step, y), size, color));
+            list.AddRange(Person(new(x, y), new(x + step, y), size * 2, color));
         }
         return list.ToArray();
     }

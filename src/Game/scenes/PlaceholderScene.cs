@@ -24,6 +24,6 @@ public static class PlaceholderScene
             var image = screen.Object.Add(new RawImage());
             screen.Object.Add(new VideoPlayer { Clip = video, TargetImage = image, PlayOnStart = true });
         }
-        UiKit.Label(canvas, "Scene Name", name, new Vector2(0.5f, video != null ? 0.92f : 0.5f), Vector2.Zero, new Vector2(900, 120), fontSize: video != null ? 28 : 56);
+        UiKit.Label(canvas, "Scene Name", name, new Vector2(0.5f, video != null ? 0.06f : 0.5f), Vector2.Zero, new Vector2(900, 120), fontSize: video != null ? 28 : 56);
     }
 }
