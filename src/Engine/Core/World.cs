@@ -105,15 +105,14 @@ public sealed partial class World
         if (_buildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild.");
         if (--_buildDepth > 0) return;
         // Wake in creation order; new objects made by waking components join the same pass.
-        for (int i = 0; i < _built.Count; i++)
-        {
-            var o = _built[i];
-            o.PendingBuild = false;
-        }
         var batch = _built.ToArray();
         _built.Clear();
+        // Roots of the batch are those whose parent was not built with them; found before the marks are cleared.
+        var roots = new List<SceneObject>();
         foreach (var o in batch)
-            if (o.Transform.Parent == null || !batch.Contains(o.Transform.Parent.Object)) o.RecomputeActive();
+            if (o.Transform.Parent == null || !o.Transform.Parent.Object.PendingBuild) roots.Add(o);
+        foreach (var o in batch) o.PendingBuild = false;
+        foreach (var o in roots) o.RecomputeActive();
         foreach (var o in batch)
         {
             var comps = o.Components;
@@ -351,7 +350,7 @@ public sealed partial class World
     internal void OnComponentAdded(Component c)
     {
         if (c is Behaviour b) _behaviours.Add(b);
-        if (c.Object.PendingBuild) { if (!_built.Contains(c.Object)) _built.Add(c.Object); return; }
+        if (c.Object.PendingBuild) return; // woken by EndBuild with the rest of its batch
         try { c.OnAttached(); }
         catch (Exception ex) { Log.Exception(ex, $"OnAttached of {c.GetType().Name} on '{c.Object.Path}'"); }
         Sync(c);
@@ -366,10 +365,8 @@ public sealed partial class World
         o.RecomputeActive();
     }
 
-    internal void NoteBuilt(SceneObject o)
-    {
-        if (!_built.Contains(o)) _built.Add(o);
-    }
+    /// <summary>Called once per object, from its constructor, while a build is open.</summary>
+    internal void NoteBuilt(SceneObject o) => _built.Add(o);
 
     /// <summary>Brings a component's callbacks in line with its object's activity and its own enabled flag.</summary>
     void Sync(Component c)
