@@ -160,6 +160,32 @@ public class NavigationTests
         Assert.True(Vector3.Distance(new Vector3(0, 2, 13), p) < 0.4f, $"ended at {p}");
     }
 
+    [Fact]
+    public void WalkingZombieHitZonesDoNotReshapeTheGrid()
+    {
+        var s = WallWithGap();
+        var a = Agent(s, new Vector3(-5, 0, -5));
+        s.World.Build(() =>
+        {
+            var zone = s.World.CreateObject("Head", new Vector3(0, 2f, 0), a.Transform);
+            zone.Tag = "ZombieHead";
+            zone.Add(new SphereCollider { Radius = 0.15f });
+        });
+        a.SetDestination(new Vector3(-5, 0, 5));
+        s.Step();
+        int version = s.World.Navigation.Grid!.Version;
+        s.StepSeconds(6);
+        a.ResetPath();
+        s.StepSeconds(1); // standing still long enough for a static collider to settle
+        a.SetDestination(new Vector3(-5, 0, -5));
+        s.StepSeconds(6);
+        Assert.Equal(version, s.World.Navigation.Grid!.Version);
+        Assert.True(Vector3.Distance(new Vector3(-5, 0, -5), a.Transform.Position) < 0.3f);
+        // Shots still find the zone where the zombie now stands.
+        Assert.True(s.World.Physics.Raycast(a.Transform.Position + new Vector3(0, 2f, -3), Vector3.UnitZ, out var hit));
+        Assert.Equal("ZombieHead", hit.Collider.Tag);
+    }
+
     sealed class Recorder : Behaviour
     {
         public int Begins, Ends;

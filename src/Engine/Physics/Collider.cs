@@ -20,6 +20,7 @@ public abstract class Collider : Component
     internal int StillFrames;
     internal long SeenStamp;
     internal bool IsBody;
+    internal bool IsMover;
     internal RigidBody? Body;
     internal long TreeStamp;
     internal Aabb IndexedBounds = Aabb.Empty;

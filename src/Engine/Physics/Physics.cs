@@ -65,7 +65,7 @@ public sealed class Physics : WorldSystem
         c.StillFrames = 0;
         Classify(c);
         if (c.Moving) AddMoving(c);
-        else MarkStatic(c.WorldShape.Bounds);
+        else MarkStatic(c.WorldShape.Bounds, c);
         if (c is CharacterController cc && !_controllers.Contains(cc)) _controllers.Add(cc);
     }
 
@@ -78,7 +78,7 @@ public sealed class Physics : WorldSystem
         _all.RemoveAt(last);
         c.Slot = -1;
         if (c.Moving) RemoveMoving(c);
-        else MarkStatic(c.IndexedBounds.IsEmpty ? c.WorldShape.Bounds : c.IndexedBounds);
+        else MarkStatic(c.IndexedBounds.IsEmpty ? c.WorldShape.Bounds : c.IndexedBounds, c);
         c.Body?.Colliders.Remove(c);
         c.Body = null;
         if (c is CharacterController cc) _controllers.Remove(cc);
@@ -95,7 +95,11 @@ public sealed class Physics : WorldSystem
             c.Body = rb;
             if (rb != null && !c.IsTrigger) rb.Colliders.Add(c);
         }
-        c.IsBody = c is CharacterController || rb != null || c.Object.GetComponent<NavAgent>() is { IsDestroyed: false };
+        // Colliders carried by a walker (hit zones under a nav agent, parts of the player) move with it.
+        c.IsBody = c is CharacterController || rb != null || c.Object.GetComponentInParent<NavAgent>() != null
+            || c.Object.GetComponentInParent<CharacterController>() != null;
+        // What enters trigger volumes: controllers, rigid bodies and a nav agent's own collider (not its hit zones).
+        c.IsMover = c is CharacterController || rb != null || c.Object.GetComponent<NavAgent>() != null;
         if (c.IsBody) c.Moving = true;
     }
 
@@ -109,14 +113,15 @@ public sealed class Physics : WorldSystem
             bool wasMoving = c.Moving;
             Classify(c);
             if (!c.IsBody && wasMoving && c.StillFrames >= 0) { c.StillFrames = 0; }
-            if (c.Moving && !wasMoving) { AddMoving(c); MarkStatic(c.IndexedBounds.IsEmpty ? c.WorldShape.Bounds : c.IndexedBounds); }
+            if (c.Moving && !wasMoving) { AddMoving(c); MarkStatic(c.IndexedBounds.IsEmpty ? c.WorldShape.Bounds : c.IndexedBounds, c); }
         }
     }
 
     internal void OnColliderRetyped(Collider c)
     {
         if (c.Slot < 0) return;
-        if (c.Moving) _movingDirty = true; else MarkStatic(c.WorldShape.Bounds);
+        if (c.Moving) _movingDirty = true;
+        else { _staticDirty = true; StaticChanged?.Invoke(c.WorldShape.Bounds); }
         if (c.Body != null)
         {
             c.Body.Colliders.Remove(c);
@@ -173,10 +178,11 @@ public sealed class Physics : WorldSystem
         _movingDirty = true;
     }
 
-    void MarkStatic(Aabb changed)
+    void MarkStatic(Aabb changed, Collider c)
     {
         _staticDirty = true;
-        if (!changed.IsEmpty) StaticChanged?.Invoke(changed);
+        // Triggers block nothing, so the walkable grid does not care about them.
+        if (!changed.IsEmpty && !c.IsTrigger) StaticChanged?.Invoke(changed);
     }
 
     // ---------- keeping the index current ----------
@@ -194,7 +200,7 @@ public sealed class Physics : WorldSystem
             c.StillFrames = 0;
             var old = c.IndexedBounds;
             AddMoving(c);
-            MarkStatic(old.IsEmpty ? c.WorldShape.Bounds : old);
+            MarkStatic(old.IsEmpty ? c.WorldShape.Bounds : old, c);
         }
         for (int i = _moving.Count - 1; i >= 0; i--)
         {
@@ -204,7 +210,7 @@ public sealed class Physics : WorldSystem
             if (stamp != c.SeenStamp) { c.SeenStamp = stamp; c.StillFrames = 0; continue; }
             if (++c.StillFrames < SettleFrames) continue;
             RemoveMoving(c);
-            MarkStatic(c.WorldShape.Bounds);
+            MarkStatic(c.WorldShape.Bounds, c);
         }
     }
 
@@ -779,7 +785,7 @@ public sealed class Physics : WorldSystem
         for (int i = 0; i < _moving.Count; i++)
         {
             var m = _moving[i];
-            if (!m.IsBody || m.IsTrigger) continue;
+            if (!m.IsMover || m.IsTrigger) continue;
             ref readonly var ms = ref m.WorldShape;
             Gather(ms.Bounds, false, true, staticOnly: true);
             for (int k = 0; k < _movingTriggers.Count; k++)
