@@ -25,7 +25,10 @@ public class CombatRangeTests
         Assert.Equal(start + 50, purse.money);
         Assert.Equal(1, t.Log.Count("Play EnemyDead Animation"));
 
-        t.StepSeconds(7f);
+        t.StepSeconds(2.6f);
+        Assert.True(t.Log.Contains("combat-demo: vanished"));
+        Assert.DoesNotContain(w.Objects.All, o => o.Name == "Zombie" && o.ActiveInHierarchy);
+        t.StepSeconds(6.5f);
         Assert.True(w.Find("PlayerDeathPanel") != null, "death panel not shown");
         Assert.Equal(0, w.Clock.TimeScale);
         t.AssertNoExceptions();

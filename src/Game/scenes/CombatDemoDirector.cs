@@ -35,12 +35,13 @@ public sealed class CombatDemoDirector : Behaviour
             case 5 when time > 6.2f: Aim(ordinary, 1.72f); Fire(); Say("head shot"); break;
             case 6 when time > 6.45f: Say("killed"); break;
             case 7 when time > 7.2f: Say("fallen"); break;
-            case 8 when time > 8.5f: Aim(brute, 1.3f); Say("aiming at the brute"); break;
-            case 9 when time > 9.5f: Strike(); Say("struck"); break;
-            case 10 when time > 10.3f: Strike(); Say("struck"); break;
-            case 11 when time > 11.1f: Strike(); Say("struck"); break;
-            case 12 when time > 11.9f: if (!Strike()) Say("player down"); break;
-            case 13 when time > 13.5f: Say("death panel"); break;
+            case 8 when time > 9.8f: Aim(ordinary, 0.3f); Say("vanished"); break;
+            case 9 when time > 10.8f: Aim(brute, 1.3f); Say("aiming at the brute"); break;
+            case 10 when time > 11.8f: Strike(); Say("struck"); break;
+            case 11 when time > 12.6f: Strike(); Say("struck"); break;
+            case 12 when time > 13.4f: Strike(); Say("struck"); break;
+            case 13 when time > 14.2f: if (!Strike()) Say("player down"); break;
+            case 14 when time > 15.8f: Say("death panel"); break;
         }
     }
 
