@@ -138,6 +138,14 @@ public sealed class DesktopInput : IInputSource
         }
         else _padLook.Lift();
 
+        // A full-screen advert takes the clicks and keys: nothing reaches the game under it but releases, so nothing sticks.
+        if (_world.Ads.IsShowingAdvert)
+        {
+            f.Events.RemoveAll(static e => e.Kind is InputEventKind.KeyDown or InputEventKind.MouseDown);
+            f.Touches.Clear();
+            f.MousePosition = new Vector2(-10000, -10000);
+            fire = aim = reload = interact = false;
+        }
         Hold("Fire", fire);
         Hold("AimButton", aim);
         Hold("Reloading", reload);
@@ -218,33 +226,33 @@ public sealed class DesktopInput : IInputSource
 }
 
 /// <summary>
-/// A finger the mouse (or a stick) pushes around the right-hand side of the screen. It starts at a fixed point and
-/// moves by each frame's motion; before it would leave the look region it lifts for a frame and starts over.
+/// A finger the mouse (or a stick) pushes around: the game looks with touches on the right of the screen. It lives
+/// just beyond the right edge, where the look rule holds (x greater than width / 2.3) but no on-screen control can
+/// be under it, so looking never presses or lights up a button. It starts at a fixed point and moves by each frame's
+/// motion; when it runs out of room it lifts for a frame and starts over.
 /// </summary>
 public struct LookTouch
 {
     readonly int _id;
     Vector2 _pos;
     bool _down;
-    bool _restart;
 
-    public LookTouch(int id) { _id = id; _pos = default; _down = false; _restart = false; }
+    public LookTouch(int id) { _id = id; _pos = default; _down = false; }
 
-    public static Vector2 Anchor(float w, float h) => new(w * 0.78f, h * 0.5f);
+    public static Vector2 Anchor(float w, float h) => new(w * 2.5f, h * 0.5f);
 
-    /// <summary>Least x a look touch may have: the game takes touches right of width / 2.3 as looks.</summary>
-    public static float MinX(float w) => (float)(w / 2.3) + 8f;
+    /// <summary>Least x the finger may have: past the screen's right edge (and so well inside the look region).</summary>
+    public static float MinX(float w) => w + 8f;
 
     public void Feed(InputFrame f, Vector2 delta, float w, float h)
     {
-        if (_restart) { _restart = false; _down = false; return; } // one frame up, so the game sees the finger lift
         if (!_down) { _pos = Anchor(w, h); _down = true; f.Touches.Add(new TouchPoint(_id, _pos)); return; }
         var next = _pos + delta;
-        // Out of room: this frame's motion still counts, then the finger lifts and comes back at the anchor.
-        if (next.X < MinX(w) || next.X > w * 4 || next.Y < -h * 3 || next.Y > h * 4) _restart = true;
+        // Out of room: the finger lifts this frame (the game sees it end) and comes back at the anchor next frame.
+        if (next.X < MinX(w) || next.X > w * 6 || next.Y < -h * 4 || next.Y > h * 5) { _down = false; return; }
         _pos = next;
         f.Touches.Add(new TouchPoint(_id, _pos));
     }
 
-    public void Lift() { _down = false; _restart = false; }
+    public void Lift() => _down = false;
 }

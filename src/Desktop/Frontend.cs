@@ -70,6 +70,7 @@ public sealed class Frontend : IDisposable
     {
         Textures.Sweep();
         Meshes.Sweep();
+        Video.Rescan();
         Input.ReleaseAll();
     }
 

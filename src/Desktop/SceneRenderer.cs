@@ -116,6 +116,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.SetFrame(RaylibSpace.ToRl(pos), ambient, fogColor, fogDensity, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights));
 
         var frustum = new Frustum(t, cam.FieldOfView, aspect, cam.Near, cam.Far);
+        _pixelsPerUnitAtOne = vh / 2f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         Collect(world, cam, frustum, pos);
         DrawBatches();
         DrawLate(pos);
@@ -194,6 +195,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             var ls = tr.LossyScale;
             float radius = ((bmax - bmin) * 0.5f).Length() * MathF.Max(MathF.Abs(ls.X), MathF.Max(MathF.Abs(ls.Y), MathF.Abs(ls.Z)));
             if (!frustum.Sees(centre, radius)) { LastFrame.Culled++; continue; }
+            // Round shapes far away come from a coarser mesh: a few pixels of head do not need 700 triangles.
+            if (r.Mesh == Primitives.Get(r.Primitive) && Coarse(r.Primitive) is { } coarse)
+            {
+                float pixels = radius / MathF.Max(0.01f, Vector3.Distance(camPos, centre)) * _pixelsPerUnitAtOne;
+                if (pixels < CoarseBelowPixels) mesh = coarse;
+            }
             var parts = _meshes.Get(mesh);
             if (parts.Length == 0) continue;
             var mat = r.SharedMaterial ?? DefaultMaterial;
@@ -228,6 +235,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     static readonly EngineMaterial DefaultMaterial = new("Default");
+
+    /// <summary>Screen radius in pixels under which spheres, capsules and cylinders use their coarse mesh.</summary>
+    public float CoarseBelowPixels { get; set; } = 40;
+    float _pixelsPerUnitAtOne = 600;
+
+    static readonly Ashmore.Engine.Mesh CoarseSphere = Primitives.Sphere(0.5f, 10, 6);
+    static readonly Ashmore.Engine.Mesh CoarseCapsule = Primitives.Capsule(0.5f, 2f, 10, 3);
+    static readonly Ashmore.Engine.Mesh CoarseCylinder = Primitives.Cylinder(0.5f, 2f, 10);
+
+    static Ashmore.Engine.Mesh? Coarse(PrimitiveType p) => p switch
+    {
+        PrimitiveType.Sphere => CoarseSphere,
+        PrimitiveType.Capsule => CoarseCapsule,
+        PrimitiveType.Cylinder => CoarseCylinder,
+        _ => null,
+    };
 
     void Prepare(ref RlMaterial target, bool instanced, EngineMaterial m)
     {

@@ -54,11 +54,12 @@ public class ViewTests
         for (int i = 0; i < 60; i++)
         {
             var f = new InputFrame();
-            touch.Feed(f, new Vector2(-40, 0), w, h); // a long turn to the left
+            touch.Feed(f, new Vector2(-80, 0), w, h); // a long turn to the left
             xs.Add(f.Touches.Count == 0 ? null : f.Touches[0].Position.X);
         }
-        // Every reported position is a look touch for the game (right of width / 2.3, in double precision).
-        Assert.All(xs.Where(x => x.HasValue), x => Assert.True(x!.Value > w / 2.3));
+        // Every reported position is a look touch for the game (right of width / 2.3, in double precision),
+        // and off the screen, where no on-screen control can take it.
+        Assert.All(xs.Where(x => x.HasValue), x => Assert.True(x!.Value > w / 2.3 && x.Value > w));
         // It lifted at least once (a frame with no finger) and came back at its anchor.
         int gap = xs.IndexOf(null);
         Assert.True(gap > 0);
