@@ -13,5 +13,6 @@ public static class Benchmarks
         new("combat", CombatBench.Run),
         new("physics", PhysicsBench.Run),
         new("nav", NavBench.Run),
+        new("player", PlayerBench.Run),
     };
 }
