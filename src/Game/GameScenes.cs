@@ -19,10 +19,10 @@ public static class GameScenes
     {
         var list = new SceneList();
         // Build order: replace a placeholder with the real builder when its scene lands, e.g. new Scene("main menu", MainMenuScene.Build).
-        list.Add(PlaceholderScene.Make("main menu"));        // 0
-        list.Add(PlaceholderScene.Make("opening video", StoryVideos.Opening));    // 1
+        list.Add(MainMenuScene.Make());                       // 0
+        list.Add(OpeningVideoScene.Make());                   // 1
         list.Add(PlaceholderScene.Make("city level"));       // 2
-        list.Add(PlaceholderScene.Make("dialogue video", StoryVideos.Dialogue));  // 3
+        list.Add(DialogueVideoScene.Make());                  // 3
         list.Add(PlaceholderScene.Make("second level"));     // 4
         list.Add(PlaceholderScene.Make("third level"));      // 5
         list.Add(PlaceholderScene.Make("ending"));           // 6

@@ -19,7 +19,8 @@ public class BootTests
             t.Step(2);
             Assert.Equal(i, t.World.Scenes.ActiveBuildIndex);
             Assert.NotNull(t.World.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>());
-            Assert.Equal(list.Get(i)!.Name, t.World.Find("Scene Name")?.GetComponent<Label>()?.Text);
+            // Real scenes replace the placeholders (which name themselves on a label), so check the switch itself.
+            Assert.Equal(list.Get(i)!.Name, t.World.Scenes.ActiveScene!.Name);
         }
         foreach (var name in new[] { "demo", "range" })
         {
