@@ -9,7 +9,7 @@ static class NavBench
 {
     const float Dt = 1f / 160;
     const double FrameMs = 1000.0 / 160;
-    const int Warmup = 1600;
+    const int Warmup = 2400;
 
     /// <summary>Walks the player's controller around a loop of the arena, with gravity, like the player controller.</summary>
     sealed class Runner : Behaviour

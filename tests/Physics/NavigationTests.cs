@@ -100,7 +100,7 @@ public class NavigationTests
         Assert.True(closest > 0.6f, $"two agents only {closest} apart");
         Assert.True(agents.Count(a => a.Transform.Position.Z > 0) == 50, "not every agent got past the wall");
         Assert.True(agents.Count(a => Vector3.Distance(a.Transform.Position, target) < 4f) >= 30, "they did not crowd the target");
-        Assert.True(s.World.Navigation.FieldCount <= 3, $"{s.World.Navigation.FieldCount} fields for one target");
+        Assert.True(s.World.Navigation.FieldsStarted <= 2, $"{s.World.Navigation.FieldsStarted} searches for one target");
     }
 
     [Theory]

@@ -23,9 +23,12 @@ internal sealed class NavField
     int _current;
     int _pending;
 
-    public NavField()
+    /// <summary>Sized for the grid up front (a front is at most a few grid perimeters long), so searching allocates nothing.</summary>
+    public NavField(NavGrid grid)
     {
-        for (int i = 0; i < Buckets; i++) _bucket[i] = new int[64];
+        int cap = 2 * (grid.SizeX + grid.SizeZ) * NavGrid.MaxLayers + 64;
+        for (int i = 0; i < Buckets; i++) _bucket[i] = new int[cap];
+        Dist = new int[grid.NodeCount];
     }
 
     public void Begin(NavGrid grid, int goal)

@@ -34,8 +34,8 @@ public sealed class Navigation : WorldSystem
     public float StepHeight { get; set; } = 0.5f;
     /// <summary>Grid columns at most; a larger scene gets coarser cells.</summary>
     public int MaxColumns { get; set; } = 600_000;
-    /// <summary>Field nodes expanded per frame across all searches (about 0.3 ms).</summary>
-    public int SearchBudget { get; set; } = 24_000;
+    /// <summary>Field nodes expanded per frame across all searches (about 0.1 ms).</summary>
+    public int SearchBudget { get; set; } = 8_000;
     public float ReplanDistance { get; set; } = 1.5f;
     public int MaxFields { get; set; } = 8;
     /// <summary>Seconds between an agent's re-checks of its line of sight and waypoint.</summary>
@@ -109,6 +109,9 @@ public sealed class Navigation : WorldSystem
         _dirty.Clear();
         _labelQueue = new int[g.NodeCount];
         g.ComputeLabels(_labelQueue);
+        // The field pool is made now, not while agents run: as many as fit in about 32 MB.
+        int pool = Math.Clamp(32_000_000 / Math.Max(1, g.NodeCount * 4), 1, MaxFields);
+        for (int i = 0; i < pool; i++) _fields.Add(new NavField(g) { LastUsedFrame = long.MinValue / 2 });
         return g;
     }
 
@@ -199,7 +202,15 @@ public sealed class Navigation : WorldSystem
         int node = g.NodeAt(feet);
         int walk = g.Walkable(node) ? node : g.NearestWalkable(feet, 3);
         a.Node = walk;
-        if (!a.HasDest || walk < 0) { a.Pending = false; a.HasWaypoint = false; a.Remaining = a.HasDest ? Vector3.Distance(a.Dest, feet) : 0; return; }
+        if (!a.HasDest) { a.Pending = false; a.HasWaypoint = false; a.Remaining = 0; return; }
+        if (walk < 0)
+        {
+            // Off the grid (no ground was baked here): walk straight at the destination.
+            a.Pending = false; a.Direct = true;
+            a.GoalPos = a.Dest; a.Waypoint = a.Dest; a.HasWaypoint = true;
+            a.Remaining = MathX.Flat(a.Dest - feet).Length();
+            return;
+        }
 
         int label = g.Label[walk];
         bool moved = !(Vector3.DistanceSquared(a.Dest, a.ResolvedDest) < g.CellSize * g.CellSize * 0.25f);
@@ -293,9 +304,9 @@ public sealed class Navigation : WorldSystem
     {
         // Reuse the field that has gone unused longest if nobody followed it for a while (or the pool is full).
         NavField? f = null;
-        foreach (var c in _fields) if (f == null || c.LastUsedFrame < f.LastUsedFrame) f = c;
+        foreach (var c in _fields) if (f == null || c.Goal < 0 && f.Goal >= 0 || (c.Goal < 0) == (f.Goal < 0) && c.LastUsedFrame < f.LastUsedFrame) f = c;
         if (f != null && f.LastUsedFrame >= frame - 8 && _fields.Count < MaxFields) f = null;
-        if (f == null) { f = new NavField(); _fields.Add(f); }
+        if (f == null) { f = new NavField(g); _fields.Add(f); }
         else foreach (var ag in _agents) if (ag.Field == f) ag.Field = null;
         f!.Begin(g, goal);
         f.LastUsedFrame = frame;
