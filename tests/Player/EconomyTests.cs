@@ -185,6 +185,25 @@ public class EconomyTests
     }
 
     [Fact]
+    public void Reopening_the_store_within_the_lock_restarts_the_half_second_on_leaving_again()
+    {
+        var s = new Shop();
+        s.Face(180);
+        s.Scene.Step();
+        s.PressF();
+        s.Store.Back.Click();
+        s.Scene.StepSeconds(0.2f);
+        s.PressF(); // open again before the first lock ran out
+        Assert.False(s.Store.Managment.fireCheck);
+        s.Scene.StepSeconds(1f); // frozen: nothing falls due
+        s.Store.Back.Click();
+        s.Scene.StepSeconds(0.4f);
+        Assert.False(s.Store.Managment.fireCheck);
+        s.Scene.StepSeconds(0.15f);
+        Assert.True(s.Store.Managment.fireCheck);
+    }
+
+    [Fact]
     public void The_store_panel_buttons_buy_without_looking_at_a_stand()
     {
         var s = new Shop();
