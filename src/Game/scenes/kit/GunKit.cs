@@ -38,7 +38,8 @@ public static class GunKit
     /// <summary>Builds the holder of <paramref name="gun"/> under the camera, tagged with the gun's tag.</summary>
     public static SceneObject Build(World w, GunKind gun, Links links)
     {
-        var holder = w.CreateObject(gun + "Holder", links.Camera.Transform);
+        // Named as tagged: the crosshair looks the pistol and machine gun up by name, the others by tag.
+        var holder = w.CreateObject(TagOf(gun), links.Camera.Transform);
         holder.Tag = TagOf(gun);
         holder.Layer = LayerMask.IgnoreRaycast;
         holder.AddComponent<AnimationController>();

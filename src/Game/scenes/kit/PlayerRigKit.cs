@@ -79,6 +79,7 @@ public static class PlayerRigKit
         rig.M4a1Holder = GunKit.Build(w, GunKind.M4a1, links);
         rig.ShotGunHolder = GunKit.Build(w, GunKind.ShotGun, links);
         rig.MachineGunHolder = GunKit.Build(w, GunKind.MachineGun, links);
+        scope.Add(new ScopeOverlay { Frame = ScopeFrame(w, hud.Canvas.Transform), GunModel = rig.MachineGunHolder.GetComponent<GunRig>()!.Model!.Object });
         foreach (GunKind g in Enum.GetValues<GunKind>()) rig.Holder(g).SetActive(g == inHand);
 
         // Every layer but the player's own counts as ground.
@@ -97,6 +98,29 @@ public static class PlayerRigKit
         });
         player.Add(new RigControls { Rig = rig });
         return rig;
+    }
+
+    /// <summary>Dark bars round a square window with a thin reticle: the frame of the machine gun's scope view.</summary>
+    static SceneObject ScopeFrame(World w, Transform canvas)
+    {
+        var frame = HudUi.Fill(w, "ScopeFrame", canvas);
+        var dark = new Color(0.02f, 0.02f, 0.02f, 0.96f);
+        void Bar(string name, Vector2 min, Vector2 max)
+        {
+            var o = w.CreateObject(name, frame.Transform);
+            var rt = o.AddComponent<RectTransform>();
+            rt.AnchorMin = min; rt.AnchorMax = max; rt.SizeDelta = Vector2.Zero;
+            o.Add(new Image { Color = dark, RaycastTarget = false });
+        }
+        Bar("ScopeBarLeft", new Vector2(0, 0), new Vector2(0.3f, 1));
+        Bar("ScopeBarRight", new Vector2(0.7f, 0), new Vector2(1, 1));
+        Bar("ScopeBarTop", new Vector2(0.3f, 0.88f), new Vector2(0.7f, 1));
+        Bar("ScopeBarBottom", new Vector2(0.3f, 0), new Vector2(0.7f, 0.12f));
+        var red = new Color(0.9f, 0.1f, 0.1f, 0.9f);
+        HudUi.Box(w, "ReticleH", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 2), red).RaycastTarget = false;
+        HudUi.Box(w, "ReticleV", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2, 300), red).RaycastTarget = false;
+        frame.SetActive(false);
+        return frame;
     }
 
     /// <summary>Four dots round the centre that the shotgun hides while its aim control is held.</summary>
