@@ -39,9 +39,31 @@ static class NavBench
 
     public static IEnumerable<(string, double, string)> Run()
     {
+        yield return ("nav.bake_ms_200x200_1000_boxes", BakeLarge(), "ms");
         foreach (int n in new[] { 50, 200, 500 })
             foreach (var r in RunOne(n, false)) yield return r;
         foreach (var r in RunOne(200, true)) yield return r;
+    }
+
+    /// <summary>Time to bake the grid of a 200 x 200 level with a thousand buildings, walls and props.</summary>
+    static double BakeLarge()
+    {
+        var world = new World();
+        var rng = new Rng(5);
+        world.Build(() =>
+        {
+            world.CreateObject("Ground", new Vector3(0, -0.5f, 0)).Add(new BoxCollider { Size = new Vector3(200, 1, 200) });
+            for (int i = 0; i < 1000; i++)
+            {
+                var o = world.CreateObject("Block" + i, new Vector3(rng.Range(-95f, 95f), 0, rng.Range(-95f, 95f)));
+                o.Transform.Rotation = MathX.AngleAxis(rng.Range(0f, 90f), Vector3.UnitY);
+                float h = rng.Range(0.3f, 8f);
+                o.Add(new BoxCollider { Size = new Vector3(rng.Range(0.3f, 6f), h, rng.Range(0.3f, 6f)), Center = new Vector3(0, h / 2, 0) });
+            }
+        });
+        var sw = Stopwatch.StartNew();
+        world.Navigation.Bake();
+        return sw.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>With <paramref name="unreachable"/> the player stands on a block no agent can climb.</summary>

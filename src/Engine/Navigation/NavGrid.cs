@@ -1,5 +1,6 @@
 // A walkable grid baked from the scene's static colliders: up to three floors per column, links for walking between them.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ashmore.Engine;
 
@@ -201,6 +202,8 @@ public sealed class NavGrid
     // ---------- baking ----------
 
     /// <summary>Rebakes columns x0..x1, z0..z1 (inclusive) from the static colliders, and the links around them.</summary>
+    // Runs once per scene: compile it optimised straight away rather than warming up slowly.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Bake(Physics physics, int x0, int z0, int x1, int z1)
     {
         x0 = Math.Max(0, x0); z0 = Math.Max(0, z0); x1 = Math.Min(SizeX - 1, x1); z1 = Math.Min(SizeZ - 1, z1);
@@ -210,7 +213,12 @@ public sealed class NavGrid
                               new Vector3(OriginX + (x1 + 1) * CellSize, 1e6f, OriginZ + (z1 + 1) * CellSize));
         var colliders = new List<Collider>();
         physics.GatherStaticSolids(region, colliders);
-        var spans = new List<(int col, float bottom, float top)>();
+        int cols = w * h;
+        // Spans per column, bucketed by column (counting sort): count, then place.
+        var count = new int[cols + 1];
+        var tallest = new float[cols];
+        Array.Fill(tallest, float.MinValue);
+        var spanBottom = new List<float>(); var spanTop = new List<float>(); var spanCol = new List<int>();
         foreach (var c in colliders)
         {
             var s = c.WorldShape;
@@ -223,22 +231,46 @@ public sealed class NavGrid
                 for (int x = cx0; x <= cx1; x++)
                 {
                     float px = OriginX + (x + 0.5f) * CellSize, pz = OriginZ + (z + 0.5f) * CellSize;
-                    if (Geometry.VerticalSpan(px, pz, s, out float bot, out float top))
-                        spans.Add(((x - x0) + (z - z0) * w, bot, top));
+                    if (!Geometry.VerticalSpan(px, pz, s, out float bot, out float top)) continue;
+                    int rc = (x - x0) + (z - z0) * w;
+                    spanBottom.Add(bot); spanTop.Add(top); spanCol.Add(rc);
+                    count[rc + 1]++;
+                }
+            // Where this collider could reach into an agent standing nearby.
+            float grow = AgentRadius + CellSize;
+            int ox0 = Math.Max(x0, (int)MathF.Floor((b.Min.X - grow - OriginX) / CellSize));
+            int ox1 = Math.Min(x1, (int)MathF.Floor((b.Max.X + grow - OriginX) / CellSize));
+            int oz0 = Math.Max(z0, (int)MathF.Floor((b.Min.Z - grow - OriginZ) / CellSize));
+            int oz1 = Math.Min(z1, (int)MathF.Floor((b.Max.Z + grow - OriginZ) / CellSize));
+            for (int z = oz0; z <= oz1; z++)
+                for (int x = ox0; x <= ox1; x++)
+                {
+                    int rc = (x - x0) + (z - z0) * w;
+                    if (b.Max.Y > tallest[rc]) tallest[rc] = b.Max.Y;
                 }
         }
-        spans.Sort(static (a, b) => a.col != b.col ? a.col.CompareTo(b.col) : a.bottom.CompareTo(b.bottom));
+        for (int i = 0; i < cols; i++) count[i + 1] += count[i];
+        var order = new int[spanCol.Count];
+        var fill = (int[])count.Clone();
+        for (int i = 0; i < spanCol.Count; i++) order[fill[spanCol[i]]++] = i;
 
         // Surfaces per column.
         Span<float> tops = stackalloc float[MaxLayers];
-        int si = 0;
         var merged = new List<(float bottom, float top)>();
-        for (int rc = 0; rc < w * h; rc++)
+        for (int rc = 0; rc < cols; rc++)
         {
             merged.Clear();
-            while (si < spans.Count && spans[si].col == rc)
+            int from = count[rc], to = count[rc + 1];
+            // Few spans per column: insertion sort by bottom.
+            for (int i = from + 1; i < to; i++)
             {
-                var (_, bot, top) = spans[si++];
+                int v = order[i]; float key = spanBottom[v]; int j = i - 1;
+                while (j >= from && spanBottom[order[j]] > key) { order[j + 1] = order[j]; j--; }
+                order[j + 1] = v;
+            }
+            for (int i = from; i < to; i++)
+            {
+                float bot = spanBottom[order[i]], top = spanTop[order[i]];
                 if (merged.Count > 0 && bot <= merged[^1].top + 0.01f)
                 {
                     var m = merged[^1];
@@ -246,19 +278,19 @@ public sealed class NavGrid
                 }
                 else merged.Add((bot, top));
             }
-            int count = 0;
+            int n = 0;
             // Highest surfaces first; keep at most MaxLayers.
-            for (int i = merged.Count - 1; i >= 0 && count < MaxLayers; i--)
+            for (int i = merged.Count - 1; i >= 0 && n < MaxLayers; i--)
             {
                 float above = i + 1 < merged.Count ? merged[i + 1].bottom : float.PositiveInfinity;
-                if (above - merged[i].top >= AgentHeight) tops[count++] = merged[i].top;
+                if (above - merged[i].top >= AgentHeight) tops[n++] = merged[i].top;
             }
             int col = (x0 + rc % w) + (z0 + rc / w) * SizeX;
             for (int k = 0; k < MaxLayers; k++)
             {
-                int n = col * MaxLayers + k;
-                if (k < count) { Y[n] = tops[count - 1 - k]; Flags[n] = Exists; }
-                else { Y[n] = 0; Flags[n] = 0; }
+                int node = col * MaxLayers + k;
+                if (k < n) { Y[node] = tops[n - 1 - k]; Flags[node] = Exists; }
+                else { Y[node] = 0; Flags[node] = 0; }
             }
         }
 
@@ -269,10 +301,12 @@ public sealed class NavGrid
             for (int x = x0; x <= x1; x++)
             {
                 int col = x + z * SizeX;
+                float reach = tallest[(x - x0) + (z - z0) * w];
                 for (int k = 0; k < MaxLayers; k++)
                 {
                     int n = col * MaxLayers + k;
                     if ((Flags[n] & Exists) == 0) continue;
+                    if (reach <= Y[n] + lift) continue; // nothing nearby rises above the step: open ground
                     var p = NodePosition(n);
                     float lo = p.Y + lift + r, hi = MathF.Max(lo, p.Y + AgentHeight - r);
                     if (physics.CheckCapsuleStatic(new Vector3(p.X, lo, p.Z), new Vector3(p.X, hi, p.Z), r)) Flags[n] |= Blocked;
@@ -287,6 +321,7 @@ public sealed class NavGrid
         Version++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void LinkColumn(int x, int z)
     {
         int col = x + z * SizeX;
@@ -325,6 +360,7 @@ public sealed class NavGrid
     }
 
     /// <summary>Numbers the connected areas so unreachable goals are known without a search.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ComputeLabels(int[] queue)
     {
         Array.Fill(Label, -1);

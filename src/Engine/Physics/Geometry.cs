@@ -1,5 +1,6 @@
 // Exact tests between rays, points, segments and the three collider shapes.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ashmore.Engine;
 
@@ -51,6 +52,7 @@ internal static class Geometry
     /// Negative when the segment's line pierces a box core (then the smallest push that clears it).
     /// Returns the distance from the segment to the shape's surface (core distance minus the shape's radius).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SegmentToShape(Vector3 a, Vector3 b, in Shape s, out Vector3 normal)
     {
         switch (s.Kind)
@@ -82,6 +84,7 @@ internal static class Geometry
         return -coreRadius;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float SegmentToBox(Vector3 wa, Vector3 wb, in Shape s, out Vector3 normal)
     {
         var a = s.ToLocal(wa); var b = s.ToLocal(wb); var h = s.Half;
@@ -144,6 +147,7 @@ internal static class Geometry
     /// <summary>
     /// Ray (unit direction) against a shape. A ray whose origin is strictly inside the shape does not hit it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Ray(Vector3 o, Vector3 d, float maxT, in Shape s, out float t, out Vector3 normal)
     {
         switch (s.Kind)
@@ -248,9 +252,23 @@ internal static class Geometry
     }
 
     /// <summary>Where a vertical line at (x, z) passes through a shape: bottom and top heights.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool VerticalSpan(float x, float z, in Shape s, out float bottom, out float top)
     {
         bottom = top = 0;
+        if (s.Kind == ShapeKind.Box)
+        {
+            var up = Vector3.Transform(Vector3.UnitY, s.Rotation);
+            if (MathF.Abs(up.Y) > 0.99999f)
+            {
+                // Turned about the vertical only (walls, floors, crates): the span is the box's own height.
+                var l = s.ToLocal(new Vector3(x, s.A.Y, z));
+                if (MathF.Abs(l.X) > s.Half.X || MathF.Abs(l.Z) > s.Half.Z) return false;
+                float hy = s.Half.Y * MathF.Abs(up.Y);
+                bottom = s.A.Y - hy; top = s.A.Y + hy;
+                return true;
+            }
+        }
         var from = new Vector3(x, s.Bounds.Max.Y + 1f, z);
         float len = s.Bounds.Max.Y - s.Bounds.Min.Y + 2f;
         if (!Ray(from, -Vector3.UnitY, len, s, out var t1, out _)) return false;

@@ -443,6 +443,7 @@ public sealed class Physics : WorldSystem
     }
 
     /// <summary>Static solid colliders touched by a capsule (navigation bakes its grid with this).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal bool CheckCapsuleStatic(Vector3 a, Vector3 b, float radius)
     {
         var box = new Aabb(Vector3.Min(a, b) - new Vector3(radius), Vector3.Max(a, b) + new Vector3(radius));
