@@ -60,6 +60,28 @@ public class ControllerTests
         Assert.Equal(unitsPerSecond, y.Rig.Player.Transform.Position.Z - z0, 1);
     }
 
+    // The movement keys stop short of the rim: W walks, W with Left Shift runs, letting Shift go walks again.
+    [Fact]
+    public void Keys_walk_and_left_shift_runs()
+    {
+        var y = new Yard();
+        y.Keys.Press(Key.W);
+        y.Scene.StepSeconds(0.5f);
+        Assert.Equal(4f, y.C.movementSpeed);
+        y.Keys.Press(Key.LeftShift);
+        y.Scene.StepSeconds(0.5f);
+        Assert.Equal(8f, y.C.movementSpeed);
+        var z0 = y.Rig.Player.Transform.Position.Z;
+        y.Scene.StepSeconds(1);
+        Assert.Equal(8f * RigControls.KeyDeflection, y.Rig.Player.Transform.Position.Z - z0, 1);
+        y.Keys.Release(Key.LeftShift);
+        y.Scene.Step();
+        Assert.Equal(4f, y.C.movementSpeed);
+        y.Keys.Release(Key.W);
+        y.Scene.StepSeconds(0.2f);
+        Assert.Equal(System.Numerics.Vector2.Zero, y.Rig.Hud.Joystick.ExternalInput);
+    }
+
     [Fact]
     public void A_jump_launches_at_the_speed_that_peaks_at_the_jump_height()
     {

@@ -52,6 +52,8 @@ public static class PlayerRigKit
         player.Add(new CharacterController { Height = Height, Radius = Radius, StepOffset = 0.35f, SlopeLimit = 50 });
         // Frame order matters: the input manager takes this frame's look first, the guns add their recoil to it,
         // and the controller turns the sum into motion; so the guns are built between the two.
+        // The controls glue goes first so the movement keys set the stick before the input manager reads it.
+        player.Add(new RigControls { Rig = rig });
         rig.Input = player.Add(new InputManager { joystick = rig.Hud.Joystick, FireButton = rig.Hud.Fire });
 
         var ground = w.CreateObject("GroundCheck", player.Transform);
@@ -96,7 +98,6 @@ public static class PlayerRigKit
             PurchaseTextMachineGun = hud.PromptMachineGun, distance = StandReach, MoneyHolderUI = hud.Money,
             PurchaseSound = player.Add(new AudioSource { Clip = new AudioClip("purchase", GunSounds.Purchase(), GunSounds.SampleRate), Volume = 0.6f }),
         });
-        player.Add(new RigControls { Rig = rig });
         return rig;
     }
 

@@ -5,7 +5,14 @@ namespace Ashmore.Game;
 
 public sealed class RigControls : Behaviour
 {
+    /// <summary>
+    /// Stick deflection the movement keys give: past the walk band but short of the rim, so the keys walk and
+    /// Left Shift runs, as the speed rule intends; a real stick pushed to its rim still runs.
+    /// </summary>
+    public const float KeyDeflection = 0.85f;
+
     public PlayerRig? Rig;
+    bool keysDrove;
 
     public override void OnStart()
     {
@@ -28,8 +35,17 @@ public sealed class RigControls : Behaviour
 
     public override void OnFrame()
     {
+        if (Rig == null) return;
+        var keys = World.Input;
+        float h = (keys.GetKey(Key.D) ? 1 : 0) - (keys.GetKey(Key.A) ? 1 : 0);
+        float v = (keys.GetKey(Key.W) ? 1 : 0) - (keys.GetKey(Key.S) ? 1 : 0);
+        // Once the keys are let go the stick goes back to its pointer or the named axes (a gamepad).
+        bool driving = h != 0 || v != 0;
+        if (driving || keysDrove) Rig.Hud.Joystick.ExternalInput = new System.Numerics.Vector2(h, v) * KeyDeflection;
+        keysDrove = driving;
+
         // The aim control toggles the gun in hand, whether pressed on screen or bound to a mouse button.
-        if (Rig == null || !World.Buttons.GetButtonDown("AimButton")) return;
+        if (!World.Buttons.GetButtonDown("AimButton")) return;
         if (Rig.PistolHolder.ActiveSelf) Rig.PistolHolder.GetComponent<Weapon_Pistol>()?.isAiming();
         if (Rig.M4a1Holder.ActiveSelf) Rig.M4a1Holder.GetComponent<Weapon_M4>()?.isAiming();
         if (Rig.ShotGunHolder.ActiveSelf) Rig.ShotGunHolder.GetComponent<Weapon_ShotGun>()?.isAiming();
