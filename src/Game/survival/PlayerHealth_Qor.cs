@@ -62,6 +62,7 @@ public sealed class PlayerHealth_Qor : Behaviour
             rewardedAd_My = adManager.GetComponent<RewardedAdExample>();
             interstitialAdExample = adManager.GetComponent<InterstitialAdExample>();
         }
+        if (storeManagment == null) Log.Warning("No store in the scene: a downed player's guns are not stopped");
     }
 
     public override void OnFrame()
