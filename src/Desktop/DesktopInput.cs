@@ -33,13 +33,12 @@ public sealed class DesktopInput : IInputSource
         _world = world;
         _bindings = bindings;
         _gameKeys = KeyBindings.GameKeys.Select(g => (bindings.Get(g.action), g.gameKey)).ToArray();
-        foreach (var g in _gameKeys) foreach (var k in g.keys) _boundKeys.Add(k);
+        // A key bound to a game key that is itself already arrives through its binding; every other key also passes
+        // through as itself (R reloads and is still R to anything that reads the key).
+        var own = KeyMap.All.ToDictionary(m => m.rl, m => m.key);
+        foreach (var g in _gameKeys) foreach (var k in g.keys) if (own.TryGetValue(k, out var same) && same == g.gameKey) _boundKeys.Add(k);
         _reload = bindings.Get("Reload");
         _interact = bindings.Get("Interact");
-        foreach (var k in _reload) _boundKeys.Add(k);
-        foreach (var k in _interact) _boundKeys.Add(k);
-        foreach (var k in bindings.Get("Screenshot")) _boundKeys.Add(k);
-        foreach (var k in bindings.Get("FrameTime")) _boundKeys.Add(k);
         _mouseLook = new LookTouch(MouseLookFinger);
         _padLook = new LookTouch(GamepadLookFinger);
     }
@@ -57,7 +56,7 @@ public sealed class DesktopInput : IInputSource
         f.ScreenSize = new Vector2(w, h);
         bool locked = GameWindow.CursorLocked;
 
-        // Keys: the game's keys come from their bindings, every other key passes through as itself.
+        // Keys: the game's keys come from their bindings; the rest pass through as themselves.
         foreach (var (keys, gameKey) in _gameKeys)
         {
             bool down = false;

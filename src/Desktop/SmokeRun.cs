@@ -27,35 +27,39 @@ public static class SmokeRun
         using (var front = new Frontend(world, new KeyBindings(), dataDir, withSound: true))
         {
             var script = ScriptedInput.AttachTo(world);
-            int count = world.Scenes.List.Count;
-            for (int index = 0; index < count; index++)
+            // The build list by index, then the development scenes by name (they carry the richest rigs).
+            var visits = new List<(string label, Func<bool> load)>();
+            for (int i = 0; i < world.Scenes.List.Count; i++) { int index = i; visits.Add((index.ToString(), () => world.Scenes.Load(index))); }
+            foreach (var name in world.Scenes.List.Names.ToList())
+                if (world.Scenes.List.Get(name) is { BuildIndex: < 0 }) visits.Add((name, () => world.Scenes.Load(name)));
+            foreach (var (label, load) in visits)
             {
                 int before = world.Log.ExceptionCount;
-                if (!world.Scenes.Load(index)) { failures.Add($"scene {index}: refused to load"); continue; }
+                var shot = Path.Combine(dir, $"scene-{label}.png");
+                if (!load()) { failures.Add($"scene {label}: refused to load"); continue; }
                 var name = world.Scenes.ActiveScene?.Name ?? "?";
-                if (world.MainCamera == null) logFile.Write($"smoke: warning: scene {index} ({name}) has no camera", true);
+                if (world.MainCamera == null) logFile.Write($"smoke: warning: scene {label} ({name}) has no camera", true);
                 for (int f = 0; f < FramesPerScene && !Raylib.WindowShouldClose(); f++)
                 {
                     Script(world, script, f);
-                    if (f == FramesPerScene - 1) front.CaptureTo = Path.Combine(dir, $"scene-{index}.png");
+                    if (f == FramesPerScene - 1) front.CaptureTo = shot;
                     front.Frame(Dt);
                 }
                 script.Release(Key.W);
                 script.TouchUp(LookFinger);
                 world.Buttons.Release("Fire", script);
-                var shot = Path.Combine(dir, $"scene-{index}.png");
                 int exceptions = world.Log.ExceptionCount - before;
                 string verdict = "ok";
-                if (!File.Exists(shot)) { failures.Add($"scene {index} ({name}): no screenshot"); verdict = "no screenshot"; }
-                else if (Screenshots.IsFlat(shot)) { failures.Add($"scene {index} ({name}): screenshot is one flat colour"); verdict = "flat"; }
-                if (exceptions > 0) { failures.Add($"scene {index} ({name}): {exceptions} exceptions logged"); verdict = "exceptions"; }
-                logFile.Write($"smoke: scene {index} ({name}) -> {shot}: {verdict}", true);
+                if (!File.Exists(shot)) { failures.Add($"scene {label} ({name}): no screenshot"); verdict = "no screenshot"; }
+                else if (Screenshots.IsFlat(shot)) { failures.Add($"scene {label} ({name}): screenshot is one flat colour"); verdict = "flat"; }
+                if (exceptions > 0) { failures.Add($"scene {label} ({name}): {exceptions} exceptions logged"); verdict = "exceptions"; }
+                logFile.Write($"smoke: scene {label} ({name}) -> {shot}: {verdict}", true);
             }
         }
         world.Shutdown();
         GameWindow.Close();
         foreach (var f in failures) logFile.Write("smoke failed: " + f, true);
-        logFile.Write(failures.Count == 0 ? $"smoke: {world.Scenes.List.Count} scenes passed" : $"smoke: {failures.Count} failures", true);
+        logFile.Write(failures.Count == 0 ? "smoke: every scene passed" : $"smoke: {failures.Count} failures", true);
         return failures.Count == 0 ? 0 : 1;
     }
 
@@ -67,7 +71,8 @@ public static class SmokeRun
         var size = world.Input.ScreenSize;
         if (f == 10) s.Press(Key.W);
         int phase = f % 120;
-        if (phase == 30) s.TouchDown(LookFinger, new Vector2(size.X * 0.75f, size.Y * 0.5f));
+        // The look finger goes down where the mouse's does: in the look region, clear of the on-screen controls.
+        if (phase == 30) s.TouchDown(LookFinger, LookTouch.Anchor(size.X, size.Y));
         else if (phase > 30 && phase < 90) s.TouchMoveBy(LookFinger, new Vector2(4, phase < 60 ? 0.5f : -0.5f));
         else if (phase == 90) s.TouchUp(LookFinger);
         if (f % 40 == 20) world.Buttons.Press("Fire", s);
