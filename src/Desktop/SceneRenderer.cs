@@ -47,7 +47,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         _instMat = Raylib.LoadMaterialDefault();
         _plainMat.Shader = _lit.Plain;
         _instMat.Shader = _lit.Instanced;
+        // Particles without a picture of their own are soft round dots, not squares.
+        var dot = Raylib.GenImageGradientRadial(64, 64, 0.1f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        _softDot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(_softDot, TextureFilter.Bilinear);
     }
+
+    readonly Raylib_cs.Texture2D _softDot;
 
     public bool Valid => _lit.Valid;
 
@@ -319,6 +326,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (systems.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         var right = RaylibSpace.ToRl(camRight);
         var up = RaylibSpace.ToRl(camUp);
         foreach (var ps in systems)
@@ -327,7 +335,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var parts = ps.Particles;
             bool local = ps.SimulationSpace == SimulationSpace.Local;
             var m = ps.Transform.LocalToWorld;
-            var tex = ps.Material?.MainTexture is { } pt ? _textures.Get(pt) : _textures.White;
+            var tex = ps.Material?.MainTexture is { } pt ? _textures.Get(pt) : _softDot;
             bool additive = ps.Material?.Shader == "Particle" && ps.Material.GetFloat("_Additive") > 0;
             if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
             Rlgl.SetTexture(tex.Id);
@@ -336,10 +344,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 ref readonly var p = ref parts[i];
                 var wp = local ? Vector3.Transform(p.Position, m) : p.Position;
-                float life = p.Life;
-                float size = p.StartSize + (ps.EndSize * p.StartSize - p.StartSize) * life;
+                float size = ps.SizeOf(p);
                 if (!frustum.Sees(wp, size)) continue;
-                var c = Ashmore.Engine.Color.Lerp(p.StartColor, p.StartColor * ps.EndColor, life);
+                var c = ps.ColorOf(p);
                 var col = RaylibSpace.ToRl(c);
                 var centre = RaylibSpace.ToRl(wp);
                 var r = right * (size * 0.5f);
@@ -359,11 +366,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             if (additive) Raylib.EndBlendMode();
         }
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
     public void Dispose()
     {
+        Raylib.UnloadTexture(_softDot);
         _sky.Dispose();
         _lit.Dispose();
     }
