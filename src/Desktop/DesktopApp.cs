@@ -56,8 +56,20 @@ public static class DesktopApp
             return GameWindow.NoDisplayExitCode;
         }
         var world = GameHost.CreateWorld(o, dataDir, logFile, headless: false);
-        using var front = new Frontend(world, KeyBindings.Load(dataDir, world.Log), dataDir, withSound: true);
-        if (!GameHost.StartScene(world, o.Scene)) { world.Shutdown(); GameWindow.Close(); return 2; }
+        var front = new Frontend(world, KeyBindings.Load(dataDir, world.Log), dataDir, withSound: true);
+        try { return Play(o, world, front); }
+        finally
+        {
+            // Settings are flushed by the world's shutdown; the window goes last, after what lives on the card.
+            world.Shutdown();
+            front.Dispose();
+            GameWindow.Close();
+        }
+    }
+
+    static int Play(Options o, World world, Frontend front)
+    {
+        if (!GameHost.StartScene(world, o.Scene)) return 2;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         bool wasFocused = true, capNext = false;
@@ -92,9 +104,6 @@ public static class DesktopApp
             front.Frame(dt);
             if (o.Seconds is double s && world.Clock.Time >= s) break;
         }
-        world.Shutdown();
-        front.Dispose();
-        GameWindow.Close();
         return world.Log.ExceptionCount > 0 && o.Seconds != null ? 1 : 0;
     }
 }

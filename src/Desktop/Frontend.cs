@@ -153,8 +153,13 @@ public sealed class Frontend : IDisposable
         }
     }
 
+    bool _disposed;
+
     public void Dispose()
     {
+        // GPU and audio handles are freed once, while the window and device are still open.
+        if (_disposed) return;
+        _disposed = true;
         if (Sound != null)
         {
             if (_world.Audio.Backend == Sound) _world.Audio.Backend = null;
