@@ -69,6 +69,20 @@ public class GunTests
     }
 
     [Fact]
+    public void Without_a_store_the_guns_fire_and_say_so_once()
+    {
+        var f = new GunFixture();
+        f.World.Destroy(f.Store.Object);
+        f.Step();
+        var pistol = f.Gun<Weapon_Pistol>();
+        f.Gun<Weapon_M4>();
+        f.Press("Fire");
+        f.Step();
+        Assert.Equal(14, pistol.magazine);
+        Assert.Equal(1, f.Scene.Log.Lines.Count(l => l.Text.Contains("No store tagged")));
+    }
+
+    [Fact]
     public void Releasing_fire_zeroes_the_look_values_and_skips_the_rest_of_that_frame()
     {
         var f = new GunFixture(dt: 0.25f);

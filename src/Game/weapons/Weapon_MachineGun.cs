@@ -61,6 +61,8 @@ public sealed class Weapon_MachineGun : Behaviour
         magazineTamp = magazine;
         amo = magazine * mags;
         storeManagment = World.FindWithTag("StorePurchaseCollider")?.GetComponent<StoreManagment>();
+        if (storeManagment == null)
+            Log.Once("guns.nostore", LogLevel.Warning, "No store tagged \"StorePurchaseCollider\" in the scene: the guns fire without a fire permission");
         inputManager = player?.GetComponent<InputManager>();
         ScopeCamera?.SetActive(false);
     }

@@ -60,6 +60,8 @@ public sealed class Weapon_Pistol : Behaviour
         magazineTamp = magazine;
         amo = magazine * mags;
         storeManagment = World.FindWithTag("StorePurchaseCollider")?.GetComponent<StoreManagment>();
+        if (storeManagment == null)
+            Log.Once("guns.nostore", LogLevel.Warning, "No store tagged \"StorePurchaseCollider\" in the scene: the guns fire without a fire permission");
         inputManager = player?.GetComponent<InputManager>();
     }
 
