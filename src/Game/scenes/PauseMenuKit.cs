@@ -29,7 +29,7 @@ public static class PauseMenuKit
         var m = new PauseMenu();
         var panel = ShellUi.Modal(canvas, "PausePanel", new Color(0, 0, 0, 0.65f));
         m.Panel = panel;
-        var box = ShellUi.Panel(panel.Transform, "Pause Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 420)).Transform;
+        var box = ShellUi.Panel(panel.Transform, "Pause Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 390)).Transform;
         ShellUi.Text(box, "Title", "Pause.Title", new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(400, 56), 42);
         Button Item(string name, string key, int row, Color? fill = null)
             => ShellUi.Button(box, name, key, new Vector2(0.5f, 1), new Vector2(0, -120 - row * 70), new Vector2(360, 58), fill, 26);

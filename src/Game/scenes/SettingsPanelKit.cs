@@ -37,7 +37,8 @@ public static class SettingsPanelKit
         var s = new SettingsPanel();
         var modal = ShellUi.Modal(parent, "SettingsPanel");
         s.Panel = modal;
-        float height = withDifficulty ? 560 : 470;
+        // Title, the language row, three volumes, the difficulty and the back button, top to bottom.
+        float height = 100 + (language != null ? 114 : 0) + 180 + (withDifficulty ? 60 : 0) + 110;
         var box = ShellUi.Panel(modal.Transform, "Settings Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, height)).Transform;
         ShellUi.Text(box, "Title", "Menu.Settings", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(600, 50), 38, color: ShellUi.Bone);
 
