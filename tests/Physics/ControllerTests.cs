@@ -253,6 +253,26 @@ public class ControllerTests
     }
 
     [Fact]
+    public void RestingBoxFallsWhenItsSupportGoes()
+    {
+        var s = new TestScene();
+        s.Floor();
+        var shelf = s.Box("Shelf", new Vector3(0, 0.9f, 0), new Vector3(2, 0.2f, 2));
+        var box = s.World.Build(() =>
+        {
+            var o = s.World.CreateObject("Crate", new Vector3(0, 1.5f, 0));
+            o.Add(new BoxCollider { Size = Vector3.One });
+            return o.Add(new RigidBody());
+        });
+        s.StepSeconds(2);
+        Assert.True(box.IsSleeping);
+        Assert.Equal(1.5f, box.Transform.Position.Y, 2);
+        shelf.Object.SetActive(false);
+        s.StepSeconds(2);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void LightPushSlidesThenStops()
     {
         var s = new TestScene();

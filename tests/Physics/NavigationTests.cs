@@ -123,8 +123,10 @@ public class NavigationTests
         else Assert.Equal(0f, yaw, 3);
     }
 
-    [Fact]
-    public void UnreachableDestinationWalksToTheNearestReachablePoint()
+    [Theory]
+    [InlineData(0, -4, 0, 8, "into a closed room")]
+    [InlineData(0, 8, 0, -4, "out of a closed room")]
+    public void UnreachableDestinationWalksToTheNearestReachablePoint(float startX, float startZ, float toX, float toZ, string what)
     {
         var s = new TestScene();
         s.Floor(30);
@@ -133,11 +135,13 @@ public class NavigationTests
         s.Box("RoomN", new Vector3(0, 1.5f, 10), new Vector3(4, 3, 0.3f));
         s.Box("RoomW", new Vector3(-2, 1.5f, 8), new Vector3(0.3f, 3, 4));
         s.Box("RoomE", new Vector3(2, 1.5f, 8), new Vector3(0.3f, 3, 4));
-        var a = Agent(s, new Vector3(0, 0, -4));
-        a.SetDestination(new Vector3(0, 0, 8));
+        var a = Agent(s, new Vector3(startX, 0, startZ));
+        a.SetDestination(new Vector3(toX, 0, toZ));
         s.StepSeconds(6);
         var p = a.Transform.Position;
-        Assert.True(p.Z > 4.6f && p.Z < 6 && MathF.Abs(p.X) < 0.5f, $"ended at {p}");
+        // Against the room's south wall (z 5.85 to 6.15), on the agent's own side.
+        bool ok = startZ < 6 ? p.Z > 4.6f && p.Z < 5.85f : p.Z > 6.15f && p.Z < 7.4f;
+        Assert.True(ok && MathF.Abs(p.X) < 0.5f, $"{what}: ended at {p}");
         s.AssertNoExceptions();
     }
 

@@ -55,10 +55,14 @@ internal sealed class NavField
     }
 
     /// <summary>Expands up to <paramref name="budget"/> nodes; returns how many it used.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public int Run(NavGrid grid, int budget)
     {
         int used = 0;
         var dist = Dist;
+        // Node-index steps to each neighbouring column.
+        Span<int> offsets = stackalloc int[8];
+        for (int d = 0; d < 8; d++) offsets[d] = (NavGrid.DX[d] + NavGrid.DZ[d] * grid.SizeX) * NavGrid.MaxLayers;
         while (_pending > 0 && used < budget)
         {
             int b = _current % Buckets;
@@ -67,11 +71,15 @@ internal sealed class NavField
             _pending--;
             if (dist[n] != _current) continue; // stale entry
             used++;
+            int links = grid.Links[n];
+            if (links == 0) continue;
+            int layers = grid.LinkLayer[n];
+            int colBase = (n / NavGrid.MaxLayers) * NavGrid.MaxLayers;
             for (int d = 0; d < 8; d++)
             {
-                int m = grid.Neighbour(n, d);
-                if (m < 0) continue;
-                int nd = _current + NavGrid.Cost[d];
+                if ((links & (1 << d)) == 0) continue;
+                int m = colBase + offsets[d] + ((layers >> (2 * d)) & 3);
+                int nd = _current + (d < 4 ? 10 : 14);
                 if (nd < dist[m]) { dist[m] = nd; Push(m, nd); }
             }
         }

@@ -364,6 +364,7 @@ public sealed class NavGrid
     internal void ComputeLabels(int[] queue)
     {
         Array.Fill(Label, -1);
+        LabelSeed.Clear(); LabelSize.Clear();
         int next = 0;
         for (int s = 0; s < Label.Length; s++)
         {
@@ -381,8 +382,43 @@ public sealed class NavGrid
                     queue[tail++] = m;
                 }
             }
+            LabelSeed.Add(s); LabelSize.Add(tail);
             next++;
         }
         LabelsDirty = false;
+    }
+
+    internal readonly List<int> LabelSeed = new(), LabelSize = new();
+    int[] _queue = Array.Empty<int>();
+
+    /// <summary>
+    /// The surface of area <paramref name="label"/> nearest to a point. Small areas (a pocket behind a pillar) are
+    /// scanned whole; large ones are searched in rings around the point, where one of theirs is usually close.
+    /// </summary>
+    internal int NearestInLabel(Vector3 p, int label)
+    {
+        if (label < 0 || label >= LabelSize.Count) return -1;
+        if (LabelSize[label] > 4096) return NearestWalkable(p, Math.Max(SizeX, SizeZ), label);
+        if (_queue.Length < LabelSize[label]) _queue = new int[Math.Max(LabelSize[label], 64)];
+        // Flood the area again from its seed; a node belongs once (labels mark membership, the queue holds it).
+        int head = 0, tail = 0, best = -1; float bestD = float.MaxValue;
+        int seed = LabelSeed[label];
+        _queue[tail++] = seed;
+        Label[seed] = -2 - label; // visited mark, restored below
+        while (head < tail)
+        {
+            int n = _queue[head++];
+            float d = Vector3.DistanceSquared(NodePosition(n), p);
+            if (d < bestD) { bestD = d; best = n; }
+            for (int k = 0; k < 8; k++)
+            {
+                int m = Neighbour(n, k);
+                if (m < 0 || Label[m] != label) continue;
+                Label[m] = -2 - label;
+                _queue[tail++] = m;
+            }
+        }
+        for (int i = 0; i < tail; i++) Label[_queue[i]] = label;
+        return best;
     }
 }

@@ -35,7 +35,7 @@ public sealed class Navigation : WorldSystem
     /// <summary>Grid columns at most; a larger scene gets coarser cells.</summary>
     public int MaxColumns { get; set; } = 600_000;
     /// <summary>Field nodes expanded per frame across all searches (about 0.1 ms).</summary>
-    public int SearchBudget { get; set; } = 8_000;
+    public int SearchBudget { get; set; } = 4_000;
     public float ReplanDistance { get; set; } = 1.5f;
     public int MaxFields { get; set; } = 8;
     /// <summary>Seconds between an agent's re-checks of its line of sight and waypoint.</summary>
@@ -274,7 +274,7 @@ public sealed class Navigation : WorldSystem
         int band = (int)MathF.Floor(dest.Y);
         foreach (var e in _subs)
             if (e.version == g.Version && e.col == col && e.yBand == band && e.label == label) return e.node;
-        int node = g.NearestWalkable(dest, Math.Max(g.SizeX, g.SizeZ), label);
+        int node = g.NearestInLabel(dest, label);
         _subs[_subNext] = (col, band, label, g.Version, node);
         _subNext = (_subNext + 1) % _subs.Length;
         return node;

@@ -181,6 +181,18 @@ public sealed class Physics : WorldSystem
     void MarkStatic(Aabb changed, Collider c)
     {
         _staticDirty = true;
+        // Resting bodies near a change (a floor or a door that went away) wake up and react.
+        if (!changed.IsEmpty)
+        {
+            var near = changed.Expanded(0.1f);
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                if (!rb.Asleep) continue;
+                foreach (var bc in rb.Colliders)
+                    if (bc.Slot >= 0 && bc.WorldShape.Bounds.Overlaps(near)) { rb.WakeUp(); break; }
+            }
+        }
         // Triggers block nothing, so the walkable grid does not care about them.
         if (!changed.IsEmpty && !c.IsTrigger) StaticChanged?.Invoke(changed);
     }
