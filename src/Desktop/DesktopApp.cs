@@ -1,6 +1,7 @@
 // The run modes: the game in a window, headless soak runs, the smoke run and the render benchmark.
 using System.Diagnostics;
 using Ashmore.Engine;
+using Ashmore.Game;
 using Raylib_cs;
 
 namespace Ashmore.Desktop;
@@ -28,8 +29,10 @@ public static class DesktopApp
     static int Headless(Options o, string dataDir, LogFile logFile)
     {
         var world = GameHost.CreateWorld(o, dataDir, logFile, headless: true);
+        var pilot = o.Autoplay ? Autoplay.Attach(world) : null;
         if (!GameHost.StartScene(world, o.Scene)) { world.Shutdown(); return 2; }
-        double limit = o.Seconds ?? 60;
+        // The autopilot needs a few minutes of game time for the whole level.
+        double limit = o.Seconds ?? (pilot != null ? 600 : 60);
         const float dt = 1f / 60f;
         var sw = Stopwatch.StartNew();
         long frames = 0;
@@ -37,6 +40,7 @@ public static class DesktopApp
         long maxFrames = (long)(limit / dt) * 20 + 600;
         while (world.Clock.Time < limit - 1e-6 && frames < maxFrames && !GameHost.QuitRequested(world))
         {
+            if (pilot != null && Autoplay.CityCompleted(world, pilot)) break;
             world.Step(dt);
             frames++;
         }
@@ -44,6 +48,13 @@ public static class DesktopApp
         int exceptions = world.Log.ExceptionCount;
         logFile.Write($"headless: {frames} frames, {world.Clock.Time:0.##} s of game time in {sw.Elapsed.TotalSeconds:0.##} s, " +
                       $"scene {GameHost.ActiveSceneName(world)}, {world.Log.ErrorCount} errors, {exceptions} exceptions", true);
+        if (pilot != null)
+        {
+            bool done = Autoplay.CityCompleted(world, pilot);
+            logFile.Write(done ? $"autoplay: city level completed in {world.Clock.Time:0.#} s of game time ({pilot.Kills} kills)"
+                               : $"autoplay: city level not completed ({pilot.Current} after {world.Clock.Time:0.#} s)", true);
+            if (!done) return 1;
+        }
         return exceptions > 0 ? 1 : 0;
     }
 
@@ -69,6 +80,7 @@ public static class DesktopApp
 
     static int Play(Options o, World world, Frontend front)
     {
+        if (o.Autoplay) Autoplay.Attach(world);
         if (!GameHost.StartScene(world, o.Scene)) return 2;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;

@@ -20,6 +20,8 @@ public sealed record Options
     public int Height { get; init; } = 720;
     public bool Vsync { get; init; }
     public int? BenchRenderFrames { get; init; }
+    /// <summary>The autopilot plays the city level; headless, the run succeeds only when it completes the level.</summary>
+    public bool Autoplay { get; init; }
 }
 
 public static class CommandLine
@@ -44,11 +46,12 @@ public static class CommandLine
         Positive(fps, "--fps", v => v > 0);
         Positive(width, "--width", v => v >= 160);
         Positive(height, "--height", v => v >= 120);
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play the city level (with --headless: exit 0 only when it completes the level)" };
         Positive(bench, "--bench-render", v => v > 0);
 
         var root = new RootCommand("Ashmore Valley: a first-person zombie survival shooter")
         {
-            scene, headless, seconds, dataDir, seed, fps, smoke, fullscreen, width, height, vsync, bench,
+            scene, headless, seconds, dataDir, seed, fps, smoke, fullscreen, width, height, vsync, bench, autoplay,
         };
         root.SetAction(r => run(new Options
         {
@@ -64,6 +67,7 @@ public static class CommandLine
             Height = r.GetValue(height),
             Vsync = r.GetValue(vsync),
             BenchRenderFrames = r.GetResult(bench) is { Tokens.Count: > 0 } ? r.GetValue(bench) : null,
+            Autoplay = r.GetValue(autoplay),
         }));
         return root;
     }
