@@ -89,6 +89,25 @@ public class ShellSceneTests
     }
 
     [Fact]
+    public void Escape_backs_out_of_the_open_menu_panel()
+    {
+        var t = new TestScene();
+        GameBoot.Install(t.World, GameOptions.Headless());
+        t.World.Store.SetInt("OnceActive", 2);
+        t.World.Store.SetInt("ShowStartMessage", 0);
+        t.World.Scenes.Load(GameScenes.MainMenu);
+        var keys = ScriptedInput.AttachTo(t.World);
+        t.Step(2);
+        Find<Button>(t, "Settings").Click();
+        t.Step();
+        Assert.True(Obj(t, "SettingsPanel").ActiveSelf);
+        keys.Tap(Key.Escape);
+        t.Step();
+        Assert.False(Obj(t, "SettingsPanel").ActiveSelf);
+        Assert.False(t.World.App.QuitRequested);
+    }
+
+    [Fact]
     public void With_progress_saved_the_menu_offers_continue_and_the_reached_levels()
     {
         var t = new TestScene();
@@ -121,17 +140,21 @@ public class ShellSceneTests
         Assert.Equal(1f, t.Clock.TimeScale);
     }
 
-    [Fact]
-    public void Skip_stops_the_video_and_goes_on_to_the_next_scene()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Skip_stops_the_video_and_goes_on_to_the_next_scene(bool byKey)
     {
         var t = Boot(GameScenes.DialogueVideo);
+        var keys = ScriptedInput.AttachTo(t.World);
         var player = t.World.Videos.Players.Single();
         var subtitle = Obj(t, "Subtitle Text").GetComponent<Label>()!;
         t.StepSeconds(12); // the first line is up
         Assert.NotEqual("", subtitle.Text);
         int endEvents = 0;
         player.Finished += _ => endEvents++;
-        Find<Button>(t, "SkipButton").Click();
+        if (byKey) { keys.Tap(Key.Space); t.Step(); }
+        else Find<Button>(t, "SkipButton").Click();
         Assert.False(player.IsPlaying);
         for (int i = 0; i < 200 && t.World.Scenes.ActiveBuildIndex == GameScenes.DialogueVideo; i++) t.Step();
         Assert.Equal(GameScenes.SecondLevel, t.World.Scenes.ActiveBuildIndex);

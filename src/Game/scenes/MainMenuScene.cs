@@ -111,6 +111,11 @@ public static class MainMenuScene
         languagePanel.SetActive(false);
 
         // The menu's components.
+        managers.Add(new AudioSource
+        {
+            Clip = new AudioClip("menu music", ShellSounds.MenuMusic(), ShellSounds.SampleRate), Loop = true, PlayOnAwake = true,
+            OutputGroup = w.Audio.Mixer.FindGroup("Music"), Volume = 0.7f,
+        });
         managers.Add(new TargetFPSRate());
         managers.Add(new AudioManager_QOR { mixer = w.Audio.Mixer });
         var startUp = managers.Add(new LanguageStartUpCheck { LanguagePanel2 = languagePanel });
@@ -121,6 +126,9 @@ public static class MainMenuScene
         managers.Add(new BgImageRandom { BackgroundImages = backdrops });
         // The difficulty lives on an object that is always active, so the choice holds even if settings are never opened.
         managers.Add(new DeficultyManagementScript { DeficultySlider = settings.Difficulty, TextHolderDeficultis = settings.DifficultyLabels });
+
+        // Escape backs out of whichever panel is open, the language choice first.
+        managers.Add(new KeyClicks { keys = new[] { Key.Escape }, buttons = new[] { confirm, close, settings.Back, levelBack } });
 
         newGame.OnClick.AddListener(menu.StartTheGame);
         continueButton.OnClick.AddListener(cont.Continue);

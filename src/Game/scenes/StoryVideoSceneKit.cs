@@ -50,6 +50,7 @@ public static class StoryVideoSceneKit
         s.Skip.OnClick.AddListener(skip.Skip);
         var loadingBar = s.LoadingBar;
         s.Skip.OnClick.AddListener(() => loadingBar.LoadLevel(nextScene));
+        managers.Add(new KeyClicks { keys = new[] { Key.Escape, Key.Space, Key.Enter }, buttons = new[] { s.Skip } });
         return s;
     }
 }
