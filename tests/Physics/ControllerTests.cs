@@ -102,6 +102,32 @@ public class ControllerTests
         Assert.Equal(1.6f, cc.Feet(), 1);
     }
 
+    [Fact]
+    public void WalksDownStairsOnTheStepsRatherThanFloatingOff()
+    {
+        var s = new TestScene();
+        s.Floor();
+        for (int i = 0; i < 8; i++)
+            s.Box("Stair" + i, new Vector3(0, (i + 1) * 0.1f, 3 + i * 0.3f + 0.15f), new Vector3(3, (i + 1) * 0.2f, 0.3f));
+        s.Box("Landing", new Vector3(0, 0.8f, 5.4f + 5), new Vector3(3, 1.6f, 10));
+        var cc = s.Controller(new Vector3(0, 1.6f, 7));
+        float worst = 0;
+        float fall = 0, dt = 1f / 60;
+        for (int f = 0; f < 90; f++)
+        {
+            s.World.Step(dt);
+            cc.Move(new Vector3(0, 0, -4) * dt);
+            fall = cc.IsGrounded ? -0.7f : fall - 9.81f * dt;
+            cc.Move(new Vector3(0, fall * dt, 0));
+            float z = cc.Transform.Position.Z;
+            // Top of the stair under the controller's centre.
+            float top = z >= 5.4f ? 1.6f : z >= 3 ? ((int)((z - 3) / 0.3f) + 1) * 0.2f : 0;
+            worst = MathF.Max(worst, cc.Feet() - top);
+        }
+        Assert.Equal(0f, cc.Feet(), 2);
+        Assert.True(worst < 0.25f, $"floated {worst} above the steps");
+    }
+
     [Theory]
     [InlineData(30f, true)]
     [InlineData(60f, false)]

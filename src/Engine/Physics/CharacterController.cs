@@ -15,6 +15,7 @@ public sealed class CharacterController : Collider
     internal readonly List<Collider> TouchPrev = new();
     internal bool MovedThisFrame;
     internal long MoveFrame = -1;
+    internal long LastGroundedFrame = long.MinValue / 2;
     Vector3 _frameDisplacement;
 
     /// <summary>Full height of the capsule. Changing it keeps the feet where they are.</summary>
@@ -69,6 +70,7 @@ public sealed class CharacterController : Collider
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
         long frame = World.Clock.FrameCount;
+        if (IsGrounded) LastGroundedFrame = frame;
         if (frame != MoveFrame) { MoveFrame = frame; _frameDisplacement = Vector3.Zero; }
         _frameDisplacement += Transform.Position - start;
         float dt = World.Clock.DeltaTime;

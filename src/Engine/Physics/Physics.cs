@@ -495,12 +495,12 @@ public sealed class Physics : WorldSystem
     {
         var t = cc.Transform;
         var pos = t.Position;
-        bool groundedBefore = cc.IsGrounded;
+        // Grounded in this frame's or the last frame's moves (a walk move can leave an edge that the fall move then misses).
+        bool groundedBefore = cc.IsGrounded || cc.LastGroundedFrame >= World.Clock.FrameCount - 1;
         var flags = Resolve(cc, ref pos, out _);
         if ((flags & CollisionFlags.Below) != 0) groundedBefore = true;
         float step = MathF.Max(0.02f, cc.Radius * 0.5f);
         var rem = motion;
-        var horizTotal = new Vector3(motion.X, 0, motion.Z);
         for (int guard = 0; guard < 4096; guard++)
         {
             float len = rem.Length();
@@ -544,7 +544,7 @@ public sealed class Physics : WorldSystem
             }
         }
         // Walking down steps and slopes: stay on the ground instead of floating off each edge.
-        if (groundedBefore && motion.Y <= 0 && (flags & CollisionFlags.Below) == 0 && horizTotal.LengthSquared() > 1e-10f)
+        if (groundedBefore && motion.Y <= 0 && (flags & CollisionFlags.Below) == 0 && new Vector3(motion.X, 0, motion.Z).LengthSquared() > 1e-10f)
         {
             var p2 = pos;
             var f = Sweep(cc, ref p2, new Vector3(0, -cc.StepOffset, 0), step);
@@ -552,6 +552,14 @@ public sealed class Physics : WorldSystem
         }
         t.Position = pos;
         return flags;
+    }
+
+    /// <summary>A touch normal that is not a face normal of a box comes from one of its edges or corners.</summary>
+    static bool OnBoxEdge(in Shape s, Vector3 n)
+    {
+        if (s.Kind != ShapeKind.Box) return false;
+        var l = Vector3.Abs(Vector3.Transform(n, s.InverseRotation));
+        return MathF.Max(l.X, MathF.Max(l.Y, l.Z)) < 0.999f;
     }
 
     CollisionFlags Sweep(CharacterController cc, ref Vector3 pos, Vector3 delta, float step, bool edges = false)
@@ -577,7 +585,6 @@ public sealed class Physics : WorldSystem
         float half = MathF.Max(0, cc.Height * 0.5f - r);
         var off = Vector3.Transform(cc.Center, cc.Transform.Rotation);
         float cosSlope = MathF.Cos(Math.Clamp(cc.SlopeLimit, 0, 90) * MathX.Deg2Rad);
-        if (edges) cosSlope = 0.05f;
         var self = cc.Transform;
         for (int pass = 0; pass < 6; pass++)
         {
@@ -591,16 +598,19 @@ public sealed class Physics : WorldSystem
             {
                 var c = _cands[i];
                 if (c == cc || c.Transform.IsChildOf(self)) continue;
-                float sep = Geometry.SegmentToShape(a, b, c.WorldShape, out var n) - r;
+                ref readonly var shape = ref c.WorldShape;
+                float sep = Geometry.SegmentToShape(a, b, shape, out var n) - r;
                 if (sep >= ContactOffset) continue;
                 if (pass == 0 && !cc.TouchNow.Contains(c)) cc.TouchNow.Add(c);
-                if (n.Y >= cosSlope - 1e-4f) flags |= CollisionFlags.Below;
+                // Coming down onto a ledge, its edge holds the rounded bottom up even where the touch normal leans.
+                bool support = n.Y >= cosSlope - 1e-4f || edges && n.Y > 0.05f && OnBoxEdge(shape, n);
+                if (support) flags |= CollisionFlags.Below;
                 else if (n.Y <= -0.5f) flags |= CollisionFlags.Above;
                 else flags |= CollisionFlags.Sides;
                 if (sep >= 0) continue;
                 float pen = -sep + 1e-4f;
                 Vector3 disp;
-                if (n.Y >= cosSlope - 1e-4f) disp = new Vector3(0, pen / MathF.Max(n.Y, 1e-3f), 0); // walkable: straight up, no sliding down
+                if (support) disp = new Vector3(0, pen / MathF.Max(n.Y, 1e-3f), 0); // walkable: straight up, no sliding down
                 else if (n.Y > 0)
                 {
                     var nh = new Vector3(n.X, 0, n.Z);
