@@ -1,0 +1,21 @@
+// Spawn trigger volume 4: the first time the player walks in, trigger group 4 joins the waves.
+using Ashmore.Engine;
+
+namespace Ashmore.Game;
+
+public sealed class SpawnTrigger4 : Behaviour
+{
+    Collider? col;
+    public bool Trigger4;
+
+    public override void OnStart() => col = GetComponent<Collider>();
+
+    public override void OnTriggerBegin(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        Trigger4 = true;
+        // Once per scene: the volume stops reporting.
+        col ??= GetComponent<Collider>();
+        if (col != null) col.Enabled = false;
+    }
+}
