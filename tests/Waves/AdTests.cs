@@ -152,7 +152,8 @@ public sealed class AdTests
         rig.UntilLoaded();
         rig.Interstitial.ShowAd();
         rig.StepUntil(() => rig.Scene.Log.Contains("Ad has closed"));
-        Assert.Equal(1, rig.Scene.Log.Count("Impression event from ad unit id Interstitial_Android null"));
+        // Both controllers listen to the one publisher, so each logs the impression.
+        Assert.Equal(2, rig.Scene.Log.Count("Impression event from ad unit id Interstitial_Android null"));
     }
 
     [Fact]

@@ -17,8 +17,6 @@ public sealed class SpawnerTests : IDisposable
         DeficultyManagementScript.Deficulty_Hard = which == "hard";
     }
 
-    sealed class Volume : Collider { }
-
     static readonly Template Zombie = new("TestZombie", w => w.CreateObject("Zombie"));
 
     sealed class Rig
@@ -44,7 +42,7 @@ public sealed class SpawnerTests : IDisposable
         {
             var o = s.World.CreateObject(tag);
             o.Tag = tag;
-            o.Add(new Volume { IsTrigger = true });
+            o.Add(new BoxCollider { IsTrigger = true });
             return o.AddComponent<T>();
         });
     }
@@ -162,8 +160,8 @@ public sealed class SpawnerTests : IDisposable
     {
         var rig = Build(0.5f, timed: 0);
         rig.Scene.Step(1);
-        var stranger = rig.Scene.Object("Crate").Add(new Volume());
-        var player = rig.Scene.Object("Player").Add(new Volume());
+        var stranger = rig.Scene.Object("Crate").Add(new BoxCollider());
+        var player = rig.Scene.Object("Player").Add(new BoxCollider());
         player.Object.Tag = "Player";
         var volume = rig.T2.GetComponent<Collider>()!;
 
@@ -174,5 +172,39 @@ public sealed class SpawnerTests : IDisposable
         rig.Scene.World.RaiseContact(rig.T2.Object, player, ContactEvent.TriggerBegin);
         Assert.True(rig.T2.Trigger2);
         Assert.False(volume.Enabled);
+    }
+
+    [Theory]
+    // difficulty, alive before the wave, group armed (1..4) → list after the first wave, wave interval
+    [InlineData("easy", 34, 1, 39, 30)]     // group 1 cap is 35 here
+    [InlineData("normal", 35, 1, 35, 25)]
+    [InlineData("hard", 44, 3, 49, 20)]     // group 3 cap is 45
+    [InlineData("hard", 49, 4, 54, 20)]     // group 4 joins, cap 50
+    [InlineData("hard", 50, 4, 50, 20)]
+    public void The_laboratory_spawner_has_its_own_caps_intervals_and_a_fourth_group(string difficulty, int alive, int group, int expected, int interval)
+    {
+        SetDifficulty(difficulty);
+        var s = new TestScene(0.5f);
+        var t1 = Trigger<SpownTrigger1>(s, "SpawnTrigger1");
+        var t2 = Trigger<SpawnTrigger2>(s, "SpawnTrigger2");
+        var t3 = Trigger<SpawnTrigger3>(s, "SpawnTrigger3");
+        var t4 = Trigger<SpawnTrigger4>(s, "SpawnTrigger4");
+        var label = s.World.Build(() => s.Object("RoundLabel").AddComponent<Label>());
+        var groups = Enumerable.Range(1, 4).Select(g => Points(s, "G" + g, 5)).ToArray();
+        var spawner = s.With<SpawnControllerLevel3>("Spawner", c =>
+        {
+            c.SpawnUnderTrig1 = groups[0]; c.SpawnUnderTrig2 = groups[1]; c.SpawnUnderTrig3 = groups[2]; c.SpawnUnderTrig4 = groups[3];
+            c.enemyToSpawn = [Zombie];
+            c.DangerousEnemytoSpawn = [Zombie];
+            c.RoundTimeController = 1;
+            c.Timer = 1;
+            c.RoundTimeControllerUI = label;
+        });
+        for (int i = 0; i < alive; i++) spawner.zombies.Add(s.Object("Old" + i));
+        t1.Trigger1 = group == 1; t2.Trigger2 = group == 2; t3.Trigger3 = group == 3; t4.Trigger4 = group == 4;
+        s.Step(3);
+        Assert.Equal(expected, spawner.zombies.Count);
+        s.Step(1);
+        Assert.Equal($"Zombie Coming in {interval - 1}s", label.Text);
     }
 }

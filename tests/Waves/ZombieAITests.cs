@@ -7,8 +7,6 @@ namespace Ashmore.Tests;
 
 public sealed class ZombieAITests
 {
-    sealed class Links : Collider { }
-
     /// <summary>A player, an advert object and one zombie of the chosen kind, <paramref name="gap"/> units apart along z.</summary>
     sealed class Rig
     {
@@ -233,7 +231,7 @@ public sealed class ZombieAITests
     {
         var rig = new Rig("city", gap: 10);
         rig.Scene.Step();
-        var box = rig.Scene.Object("Box").Add(new Links { IsTrigger = true });
+        var box = rig.Scene.Object("Box").Add(new BoxCollider { IsTrigger = true });
         box.Object.Tag = tag;
         rig.Scene.World.RaiseContact(rig.Zombie, box, ContactEvent.TriggerBegin);
         rig.Scene.Step();
