@@ -11,9 +11,9 @@ public static class SpawnerKit
     public static Template GeneralZombie(ZombieKind kind)
         => ZombieKit.Template(kind, p => p.Root.Add(new EnemyAI { ZombieAttackSound = p.StrikeSound }));
 
-    /// <summary>A zombie of the kind with the city AI (idles beyond its range, jumps over boxes).</summary>
-    public static Template CityZombie(ZombieKind kind)
-        => ZombieKit.Template(kind, p => p.Root.Add(new ZombieAICityLevel { ZombieAttackSound = p.StrikeSound }));
+    /// <summary>A zombie of the kind with the city AI (idles beyond <paramref name="range"/>, jumps over boxes).</summary>
+    public static Template CityZombie(ZombieKind kind, float range = 30)
+        => ZombieKit.Template(kind, p => p.Root.Add(new ZombieAICityLevel { ZombieAttackSound = p.StrikeSound, Range = range }));
 
     /// <summary>The label both countdowns write to, top centre of the HUD.</summary>
     public static Label RoundLabel(Component hud)
