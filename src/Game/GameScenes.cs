@@ -31,6 +31,7 @@ public static class GameScenes
         list.AddNamed(DemoScene.Make());                     // rendering and input demo
         list.AddNamed(RangeScene.Scene);                     // the player's test range
         list.AddNamed(CombatDemoDirector.Scene);             // the range with its combat moments played on a timeline
+        list.AddNamed(RangeWavesScene.Scene);                // the range with waves, adverts and death
         return list;
     }
 }

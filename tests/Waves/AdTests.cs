@@ -73,6 +73,9 @@ public sealed class AdTests
             rig.Scene.Step(2);
             Assert.Equal(0, rig.Scene.Clock.TimeScale);
             Assert.False(rig.Store.fireCheck);
+            // The death asked for the interstitial advert; it plays and closes first.
+            rig.StepUntil(() => rig.Scene.Log.Contains("Ad has closed"));
+            rig.UntilLoaded();
         }
         if (money) rig.Rewarded.ForMoneyTrue();
         if (life) rig.Rewarded.ForExtraLife();

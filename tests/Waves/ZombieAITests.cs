@@ -123,11 +123,14 @@ public sealed class ZombieAITests
         var rig = new Rig("general", gap: 1);
         rig.Scene.Step();
         rig.Ads.isGetExtralife = true;
-        // The strike begun in the first frame still lands; after it the zombie waits.
+        // The strike begun in the first frame still lands; from its end (1.75 s) the zombie waits instead of striking,
+        // and the first wait clears the flag 5 s later.
         rig.Scene.StepSeconds(2f);
         Assert.Equal(65, rig.Health.currentHealth);
-        rig.Scene.StepSeconds(3.5f);
+        rig.Scene.StepSeconds(4.6f);
         Assert.Equal(65, rig.Health.currentHealth);
+        Assert.True(rig.Ads.isGetExtralife);
+        rig.Scene.StepSeconds(0.3f);
         Assert.False(rig.Ads.isGetExtralife);
         Assert.NotNull(rig.TimeOfNextLoss(1f));
     }
@@ -214,14 +217,19 @@ public sealed class ZombieAITests
     public void A_dying_general_zombie_has_speed_0_and_never_chases_or_strikes()
     {
         var rig = new Rig("general", gap: 10);
-        rig.ZombieHealth.nomoreMovement = true;
+        rig.Scene.Step();
+        rig.ZombieHealth.DeductHealth(100); // removed 3 s later
         rig.Scene.Step();
         Assert.Equal(0, rig.Agent.Speed);
-        Assert.NotEqual(1, rig.Movement);
+        var destination = rig.Agent.Destination;
+        rig.Player.Position = new Vector3(5, 0, 10); // it no longer follows
+        rig.Scene.Step(5);
+        Assert.Equal(destination, rig.Agent.Destination);
         rig.Player.Position = rig.Zombie.Transform.Position + new Vector3(0, 0, 1);
-        rig.Scene.StepSeconds(3f);
+        rig.Scene.StepSeconds(2.5f);
         Assert.Equal(100, rig.Health.currentHealth);
         Assert.True(rig.Attacking); // it stands as if striking but never lands one
+        Assert.Equal(destination, rig.Agent.Destination);
     }
 
     [Theory]

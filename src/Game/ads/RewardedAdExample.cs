@@ -43,20 +43,29 @@ public sealed class RewardedAdExample : Behaviour
         }
     }
 
-    async void InitServices()
+    void InitServices()
+    {
+        // The service's completion must resume here on the main thread, inside a frame, whoever called us.
+        World.MainThread.Install();
+        _ = InitServicesAsync();
+    }
+
+    async Task InitServicesAsync()
     {
         try
         {
             var options = new InitializationOptions();
             options.SetGameId(string.IsNullOrEmpty(gameId) ? Ads.Config.GameId : gameId);
             await Ads.InitializeAsync(options);
-            if (IsDestroyed) return;
-            InitializationComplete();
         }
         catch (Exception e)
         {
             if (!IsDestroyed) InitializationFailed(e);
+            return;
         }
+        if (IsDestroyed) return;
+        try { InitializationComplete(); }
+        catch (Exception e) { Log.Exception(e, "Advert set-up on '" + Object.Path + "'"); }
     }
 
     void SetupAd()

@@ -18,10 +18,9 @@ public static class AdKit
 {
     /// <summary>
     /// Builds the advert pieces (call inside <see cref="World.Build(Action)"/>). <paramref name="hud"/> is the HUD canvas;
-    /// <paramref name="extraLifeButton"/> is the death panel's button (the survival HUD makes it); without one a button is
-    /// made on the HUD.
+    /// the extra-life button goes on the survival HUD's <paramref name="deathPanel"/> at 30 % of its height.
     /// </summary>
-    public static AdKitParts Build(World world, Component hud, Button? extraLifeButton)
+    public static AdKitParts Build(World world, Component hud, SceneObject deathPanel)
     {
         var manager = world.CreateObject("AddManager");
         manager.Tag = "AddManager";
@@ -33,7 +32,8 @@ public static class AdKit
         UiKit.Label(noticeBox, "NoAdAvailable Text", "No advert available right now", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 56), fontSize: 28);
         noticeRoot.Object.Add(new NoAdNoticeRig { Animator = noticeAnimator, Notice = noticeBox.Object });
 
-        var extraLife = extraLifeButton ?? UiKit.Button(hud, "ExtraLifeButton", "Watch an advert for an extra life", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(520, 72), new Color(0.15f, 0.45f, 0.2f, 0.95f), fontSize: 26);
+        Component panel = (Component?)deathPanel.GetComponent<RectTransform>() ?? hud;
+        var extraLife = UiKit.Button(panel, "ExtraLifeButton", "Watch an advert for an extra life", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(520, 72), new Color(0.15f, 0.45f, 0.2f, 0.95f), fontSize: 26);
 
         var rewarded = manager.Add(new RewardedAdExample { animatorAdNotLoaded = noticeAnimator, ExtraLifeButton = extraLife });
         var interstitial = manager.AddComponent<InterstitialAdExample>();

@@ -1,4 +1,4 @@
-// The test range with waves: the player's range plus the survival HUD, the adverts, walls to walk round, jump-over
+// The test range with waves: the player's range plus the adverts, walls to walk round, jump-over
 // crates and a spawner, so waves, strikes, death, the extra-life advert and the countdown can all be watched.
 using System.Numerics;
 using Ashmore.Engine;
@@ -15,7 +15,7 @@ public static class RangeWavesScene
 
     public static void Build(World w) => w.Build(() => BuildParts(w));
 
-    public sealed record Parts(PlayerRig Rig, SurvivalHudKit.Parts Survival, AdKitParts Ads, SpawnerKit.Parts Waves);
+    public sealed record Parts(PlayerRig Rig, PlayerHealth_Qor Health, AdKitParts Ads, SpawnerKit.Parts Waves);
 
     public static Parts BuildParts(World w)
     {
@@ -32,8 +32,8 @@ public static class RangeWavesScene
 
         var canvas = rig.Hud.Canvas.GetComponent<Canvas>()!;
         rig.Player.AddComponent<LastDoor>();
-        var survival = SurvivalHudKit.Build(rig.Player, rig.Hud.Canvas);
-        var ads = AdKit.Build(w, canvas, survival.ExtraLifeButton);
+        var health = rig.Player.GetComponent<PlayerHealth_Qor>()!;
+        var ads = AdKit.Build(w, canvas, health.PlayerDeathPanel!);
 
         // Walls between the north spawn points and the player, so a wave has to walk round them.
         Wall(w, "WaveWallNorth", new Vector3(0, 2, 11), new Vector3(12, 4, 0.6f));
@@ -59,7 +59,7 @@ public static class RangeWavesScene
         var ordinary = new[] { SpawnerKit.GeneralZombie(ZombieKind.Ordinary), SpawnerKit.CityZombie(ZombieKind.Ordinary, range: 60) };
         var dangerous = new[] { SpawnerKit.GeneralZombie(ZombieKind.Dangerous) };
         var waves = SpawnerKit.Spawner(w, canvas, layout, ordinary, dangerous);
-        return new Parts(rig, survival, ads, waves);
+        return new Parts(rig, health, ads, waves);
     }
 
     static void Wall(World w, string name, Vector3 centre, Vector3 size)
