@@ -129,7 +129,9 @@ public sealed unsafe class LitShader : IDisposable
                 s *= s; s *= s; s *= s; s *= s; s *= s; // ^32 without pow
                 specular += lightColor[i] * (s * 0.15 * att);
             }
-            vec3 lit = mix(base.rgb * diffuse + specular, base.rgb, unlit) + emission * texture(emissionMap, fragTexCoord).rgb;
+            vec3 lit = mix(base.rgb * diffuse + specular, base.rgb, unlit);
+            // Most surfaces do not glow: skip the emission map's read for them.
+            if (emission.r + emission.g + emission.b > 0.0) lit += emission * texture(emissionMap, fragTexCoord).rgb;
             float dist = length(viewPos - fragPosition);
             float fog = 1.0;
             if (fogDensity > 0.0) { float f = fogDensity * dist; fog = exp(-f * f); }
@@ -178,15 +180,30 @@ public sealed unsafe class LitShader : IDisposable
     public bool Valid => Raylib.IsShaderValid(Plain) && Raylib.IsShaderValid(Instanced);
 
     /// <summary>Per-frame values shared by every draw.</summary>
-    public void SetFrame(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogDensity, ReadOnlySpan<ShaderLight> lights)
+    public void SetFrame(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogDensity)
     {
+        foreach (var (s, l) in new[] { (Plain, _plain), (Instanced, _instanced) })
+        {
+            Raylib.SetShaderValue(s, l.ViewPos, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, l.Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, l.FogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, l.FogDensity, fogDensity, ShaderUniformDataType.Float);
+        }
+    }
+
+    /// <summary>The lights for the next draws of one variant (chosen per batch by what they reach).</summary>
+    public void SetLights(bool instanced, ReadOnlySpan<ShaderLight> lights)
+    {
+        var (s, l) = instanced ? (Instanced, _instanced) : (Plain, _plain);
         int n = Math.Min(lights.Length, MaxLights);
-        Span<int> kinds = stackalloc int[MaxLights];
-        Span<Vector3> pos = stackalloc Vector3[MaxLights];
-        Span<Vector3> dir = stackalloc Vector3[MaxLights];
-        Span<Vector3> col = stackalloc Vector3[MaxLights];
-        Span<float> range = stackalloc float[MaxLights];
-        Span<Vector2> cone = stackalloc Vector2[MaxLights];
+        Raylib.SetShaderValue(s, l.LightCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Span<int> kinds = stackalloc int[n];
+        Span<Vector3> pos = stackalloc Vector3[n];
+        Span<Vector3> dir = stackalloc Vector3[n];
+        Span<Vector3> col = stackalloc Vector3[n];
+        Span<float> range = stackalloc float[n];
+        Span<Vector2> cone = stackalloc Vector2[n];
         for (int i = 0; i < n; i++)
         {
             kinds[i] = (int)lights[i].Kind;
@@ -196,21 +213,12 @@ public sealed unsafe class LitShader : IDisposable
             range[i] = lights[i].Range;
             cone[i] = new Vector2(lights[i].CosInner, lights[i].CosOuter);
         }
-        foreach (var (s, l) in new[] { (Plain, _plain), (Instanced, _instanced) })
-        {
-            Raylib.SetShaderValue(s, l.ViewPos, viewPos, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, l.Ambient, ambient, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, l.FogColor, fogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, l.FogDensity, fogDensity, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, l.LightCount, n, ShaderUniformDataType.Int);
-            if (n == 0) continue;
-            Raylib.SetShaderValueV(s, l.Kind, kinds[..n], ShaderUniformDataType.Int, n);
-            Raylib.SetShaderValueV(s, l.Pos, pos[..n], ShaderUniformDataType.Vec3, n);
-            Raylib.SetShaderValueV(s, l.Dir, dir[..n], ShaderUniformDataType.Vec3, n);
-            Raylib.SetShaderValueV(s, l.Color, col[..n], ShaderUniformDataType.Vec3, n);
-            Raylib.SetShaderValueV(s, l.Range, range[..n], ShaderUniformDataType.Float, n);
-            Raylib.SetShaderValueV(s, l.Cone, cone[..n], ShaderUniformDataType.Vec2, n);
-        }
+        Raylib.SetShaderValueV(s, l.Kind, kinds, ShaderUniformDataType.Int, n);
+        Raylib.SetShaderValueV(s, l.Pos, pos, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(s, l.Dir, dir, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(s, l.Color, col, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValueV(s, l.Range, range, ShaderUniformDataType.Float, n);
+        Raylib.SetShaderValueV(s, l.Cone, cone, ShaderUniformDataType.Vec2, n);
     }
 
     /// <summary>Per-material values; set before each draw or batch.</summary>

@@ -23,12 +23,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         public RlMesh[] Parts = [];
         public EngineMaterial Material = null!;
         public readonly List<Matrix4x4> Matrices = new();
+        /// <summary>Engine-space box around this frame's instances, for choosing the lights that reach them.</summary>
+        public Vector3 Min, Max;
     }
 
     readonly Dictionary<(RlMesh[] parts, EngineMaterial mat), Batch> _batches = new(new BatchKeyComparer());
+    readonly List<(ShaderLight light, Vector3 pos, float range, bool directional)> _sceneLights = new();
+    readonly List<ShaderLight> _chosen = new();
     readonly List<Batch> _batchList = new();
-    readonly List<(float dist, RlMesh[] parts, EngineMaterial mat, Matrix4x4 m)> _late = new();
-    readonly List<ShaderLight> _lights = new();
+    readonly List<(float dist, RlMesh[] parts, EngineMaterial mat, Matrix4x4 m, Vector3 centre, float radius)> _late = new();
     Matrix4x4[] _scratch = new Matrix4x4[64];
 
     /// <summary>Below this many repeats a batch is drawn object by object (an instanced call has its own cost).</summary>
@@ -120,7 +123,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         CollectLights(world, pos);
         var ambient = RaylibSpace.Rgb(settings.AmbientLight) * settings.AmbientIntensity;
-        _lit.SetFrame(RaylibSpace.ToRl(pos), ambient, fogColor, fogDensity, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights));
+        _lit.SetFrame(RaylibSpace.ToRl(pos), ambient, fogColor, fogDensity);
 
         var frustum = new Frustum(t, cam.FieldOfView, aspect, cam.Near, cam.Far);
         _pixelsPerUnitAtOne = vh / 2f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
@@ -151,10 +154,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void CollectLights(World world, Vector3 camPos)
     {
-        _lights.Clear();
-        var lights = world.Render.Lights;
+        _sceneLights.Clear();
         var ranked = new List<(float score, Light l)>();
-        foreach (var l in lights)
+        foreach (var l in world.Render.Lights)
         {
             if (!l.IsActiveAndEnabled || l.Intensity <= 0) continue;
             float score = l.Type == LightType.Directional ? -1 : Vector3.Distance(l.Transform.Position, camPos) - l.Range;
@@ -164,9 +166,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         ranked.Sort((a, b) => a.score.CompareTo(b.score));
         foreach (var (_, l) in ranked)
         {
-            if (_lights.Count >= LitShader.MaxLights) break;
             float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
-            _lights.Add(new ShaderLight
+            var sl = new ShaderLight
             {
                 Kind = l.Type switch { LightType.Directional => LightKind.Directional, LightType.Spot => LightKind.Spot, _ => LightKind.Point },
                 Position = RaylibSpace.ToRl(l.Transform.Position),
@@ -175,8 +176,26 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Range = MathF.Max(0.01f, l.Range),
                 CosOuter = MathF.Cos(half),
                 CosInner = MathF.Cos(half * 0.8f),
-            });
+            };
+            _sceneLights.Add((sl, l.Transform.Position, sl.Range, l.Type == LightType.Directional));
         }
+    }
+
+    /// <summary>The lights that reach a box (engine space), nearest first, at most the shader's limit.</summary>
+    void ChooseLights(Vector3 min, Vector3 max, bool instanced)
+    {
+        _chosen.Clear();
+        foreach (var (light, pos, range, directional) in _sceneLights)
+        {
+            if (_chosen.Count >= LitShader.MaxLights) break;
+            if (!directional)
+            {
+                var nearest = Vector3.Clamp(pos, min, max);
+                if (Vector3.DistanceSquared(nearest, pos) >= range * range) continue;
+            }
+            _chosen.Add(light);
+        }
+        _lit.SetLights(instanced, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chosen));
     }
 
     static bool IsMark(MeshRenderer r) => r.Primitive == PrimitiveType.Quad;
@@ -221,15 +240,21 @@ public sealed unsafe class SceneRenderer : IDisposable
                     float d = toEye.Length();
                     if (d > 1e-4f) m *= Matrix4x4.CreateTranslation(toEye / d * (0.004f + 0.0008f * d));
                 }
-                _late.Add((Vector3.DistanceSquared(camPos, centre), parts, mat, m));
+                _late.Add((Vector3.DistanceSquared(camPos, centre), parts, mat, m, centre, radius));
                 continue;
             }
-            if (!_batches.TryGetValue((parts, mat), out var batch))
+            // One batch per mesh and material: under a software renderer each extra draw call costs more than
+            // the pixels a finer split by lamp reach would save.
+            var key = (parts, mat);
+            if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch { Parts = parts, Material = mat };
-                _batches[(parts, mat)] = batch;
+                _batches[key] = batch;
                 _batchList.Add(batch);
             }
+            var ext = new Vector3(radius);
+            if (batch.Matrices.Count == 0) { batch.Min = centre - ext; batch.Max = centre + ext; }
+            else { batch.Min = Vector3.Min(batch.Min, centre - ext); batch.Max = Vector3.Max(batch.Max, centre + ext); }
             batch.Matrices.Add(RaylibSpace.ToRl(m));
         }
         // Drop batches nothing used for a while so the table does not grow with every scene.
@@ -280,6 +305,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         int n = b.Matrices.Count;
         if (n == 0) return;
+        ChooseLights(b.Min, b.Max, n >= InstanceThreshold);
         if (n >= InstanceThreshold)
         {
             Prepare(ref _instMat, true, b.Material);
@@ -308,8 +334,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         // Marks and signs are single quads: show them from both sides rather than lose one placed back to front.
         Rlgl.DisableBackfaceCulling();
-        foreach (var (_, parts, mat, m) in _late)
+        foreach (var (_, parts, mat, m, centre, radius) in _late)
         {
+            ChooseLights(centre - new Vector3(radius), centre + new Vector3(radius), false);
             Prepare(ref _plainMat, false, mat);
             var rm = RaylibSpace.ToRl(m);
             foreach (var part in parts) { Raylib.DrawMesh(part, _plainMat, rm); LastFrame.Calls++; }
@@ -379,8 +406,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     sealed class BatchKeyComparer : IEqualityComparer<(RlMesh[] parts, EngineMaterial mat)>
     {
-        public bool Equals((RlMesh[] parts, EngineMaterial mat) a, (RlMesh[] parts, EngineMaterial mat) b) => ReferenceEquals(a.parts, b.parts) && ReferenceEquals(a.mat, b.mat);
-        public int GetHashCode((RlMesh[] parts, EngineMaterial mat) k) => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.parts), System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.mat));
+        public bool Equals((RlMesh[] parts, EngineMaterial mat) a, (RlMesh[] parts, EngineMaterial mat) b)
+            => ReferenceEquals(a.parts, b.parts) && ReferenceEquals(a.mat, b.mat);
+        public int GetHashCode((RlMesh[] parts, EngineMaterial mat) k)
+            => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.parts), System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.mat));
     }
 }
 
