@@ -89,15 +89,20 @@ public class ShellSceneTests
     }
 
     [Fact]
-    public void Escape_backs_out_of_the_open_menu_panel()
+    public void Escape_backs_out_of_the_open_menu_panel_but_never_dismisses_the_first_run_panels()
     {
         var t = new TestScene();
         GameBoot.Install(t.World, GameOptions.Headless());
-        t.World.Store.SetInt("OnceActive", 2);
-        t.World.Store.SetInt("ShowStartMessage", 0);
         t.World.Scenes.Load(GameScenes.MainMenu);
         var keys = ScriptedInput.AttachTo(t.World);
         t.Step(2);
+        keys.Tap(Key.Escape);
+        t.Step();
+        Assert.True(Obj(t, "LanguagePanel2").ActiveSelf);
+        Assert.True(Obj(t, "InstructionPanel").ActiveSelf);
+        Assert.DoesNotContain(t.World.Store.Keys, k => k is "OnceActive" or "ShowStartMessage");
+        Obj(t, "LanguagePanel2").SetActive(false);
+        Obj(t, "InstructionPanel").SetActive(false);
         Find<Button>(t, "Settings").Click();
         t.Step();
         Assert.True(Obj(t, "SettingsPanel").ActiveSelf);
@@ -153,6 +158,9 @@ public class ShellSceneTests
         Assert.NotEqual("", subtitle.Text);
         int endEvents = 0;
         player.Finished += _ => endEvents++;
+        keys.Tap(Key.Escape); // what the desktop sends on focus loss: not a skip
+        t.Step();
+        Assert.True(player.IsPlaying);
         if (byKey) { keys.Tap(Key.Space); t.Step(); }
         else Find<Button>(t, "SkipButton").Click();
         Assert.False(player.IsPlaying);

@@ -127,8 +127,9 @@ public static class MainMenuScene
         // The difficulty lives on an object that is always active, so the choice holds even if settings are never opened.
         managers.Add(new DeficultyManagementScript { DeficultySlider = settings.Difficulty, TextHolderDeficultis = settings.DifficultyLabels });
 
-        // Escape backs out of whichever panel is open, the language choice first.
-        managers.Add(new KeyClicks { keys = new[] { Key.Escape }, buttons = new[] { confirm, close, settings.Back, levelBack } });
+        // Escape backs out of settings or level select. Not of the first-run panels: closing those is a choice, and the
+        // desktop sends Escape when the window loses focus.
+        managers.Add(new KeyClicks { keys = new[] { Key.Escape }, buttons = new[] { settings.Back, levelBack } });
 
         newGame.OnClick.AddListener(menu.StartTheGame);
         continueButton.OnClick.AddListener(cont.Continue);

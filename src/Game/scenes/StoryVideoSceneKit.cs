@@ -50,7 +50,8 @@ public static class StoryVideoSceneKit
         s.Skip.OnClick.AddListener(skip.Skip);
         var loadingBar = s.LoadingBar;
         s.Skip.OnClick.AddListener(() => loadingBar.LoadLevel(nextScene));
-        managers.Add(new KeyClicks { keys = new[] { Key.Escape, Key.Space, Key.Enter }, buttons = new[] { s.Skip } });
+        // Not Escape: the desktop sends it when the window loses focus, and that must not skip the story.
+        managers.Add(new KeyClicks { keys = new[] { Key.Space, Key.Enter }, buttons = new[] { s.Skip } });
         return s;
     }
 }
