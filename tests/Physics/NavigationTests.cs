@@ -190,6 +190,27 @@ public class NavigationTests
         Assert.Equal("ZombieHead", hit.Collider.Tag);
     }
 
+    [Theory]
+    [InlineData(2.6f, "on the bridge")]
+    [InlineData(0f, "under the bridge")]
+    public void BridgeOverGroundKeepsBothFloors(float destY, string what)
+    {
+        var s = new TestScene();
+        s.Floor(40);
+        s.Box("Bridge", new Vector3(0, 2.5f, 0), new Vector3(3, 0.2f, 10));
+        // Ramp from the ground at z = 13 up to the bridge's end at z = 5.
+        float rise = 2.6f, run = 8f;
+        var rot = MathX.AngleAxis(MathF.Atan2(rise, run) * MathX.Rad2Deg, Vector3.UnitX);
+        var centre = new Vector3(0, rise / 2, 5 + run / 2) - Vector3.Transform(Vector3.UnitY, rot) * 0.1f;
+        s.Box("Ramp", centre, new Vector3(3, 0.2f, MathF.Sqrt(rise * rise + run * run)), rot);
+        var a = Agent(s, new Vector3(0, 0, -10));
+        var dest = new Vector3(0, destY, 0);
+        a.SetDestination(dest);
+        s.StepSeconds(12);
+        var p = a.Transform.Position;
+        Assert.True(Vector3.Distance(dest, p) < 0.4f, $"{what}: ended at {p}");
+    }
+
     sealed class Recorder : Behaviour
     {
         public int Begins, Ends;

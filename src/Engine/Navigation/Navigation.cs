@@ -240,7 +240,8 @@ public sealed class Navigation : WorldSystem
         a.EvalTimer = RecheckInterval * (0.75f + 0.5f * ((a.Slot * 7919) % 100) / 100f);
 
         float straight = Vector3.Distance(feet, a.GoalPos);
-        if (a.GoalNode == walk || straight < 40f && g.LineWalkable(walk, feet, a.GoalPos, out _))
+        // In plain sight means on the goal's own floor too, not just above or below it.
+        if (a.GoalNode == walk || straight < 40f && g.LineWalkable(walk, feet, a.GoalPos, out int seen) && seen == a.GoalNode)
         {
             a.Direct = true; a.Pending = false;
             a.Waypoint = a.GoalPos; a.HasWaypoint = true;
@@ -333,11 +334,11 @@ public sealed class Navigation : WorldSystem
             _chain[count++] = n = best;
         }
         if (count == 0) return f.Goal == a.GoalNode ? a.GoalPos : g.NodePosition(f.Goal);
-        if (_chain[count - 1] == a.GoalNode && g.LineWalkable(start, feet, a.GoalPos, out _)) return a.GoalPos;
+        if (_chain[count - 1] == a.GoalNode && g.LineWalkable(start, feet, a.GoalPos, out int end) && end == a.GoalNode) return a.GoalPos;
         for (int step = count - 1; step > 0; step = step > 8 ? step - 4 : step - 1)
         {
             var p = g.NodePosition(_chain[step]);
-            if (g.LineWalkable(start, feet, p, out _)) return p;
+            if (g.LineWalkable(start, feet, p, out end) && end == _chain[step]) return p;
         }
         return g.NodePosition(_chain[0]);
     }
