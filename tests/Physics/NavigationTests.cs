@@ -61,8 +61,11 @@ public class NavigationTests
         Assert.True(worst < 0.1f, $"strayed {worst} from the straight line");
     }
 
-    [Fact]
-    public void DoorOpensTheWayOnlyOnceItsColliderIsDeactivated()
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("disable")]
+    [InlineData("slide")]
+    public void DoorOpensTheWayOnlyOnceItsColliderIsOutOfTheWay(string how)
     {
         var s = new TestScene();
         s.Floor(30);
@@ -76,7 +79,15 @@ public class NavigationTests
         s.StepSeconds(5);
         var p = a.Transform.Position;
         Assert.True(p.Z < 0 && p.Z > -1.2f, $"should wait at the door as the nearest reachable point, is at {p}");
-        door.Object.SetActive(false);
+        switch (how)
+        {
+            case "deactivate": door.Object.SetActive(false); break;
+            case "disable": door.Enabled = false; break;
+            default:
+                // Slides sideways into the wall over half a second, as an animated door would.
+                for (int i = 0; i < 30; i++) { door.Transform.Position += new Vector3(2f / 30, 0, 0); s.Step(); }
+                break;
+        }
         s.StepSeconds(5);
         Assert.True(Vector3.Distance(dest, a.Transform.Position) < 0.3f, $"ended at {a.Transform.Position}");
     }

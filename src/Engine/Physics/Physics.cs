@@ -305,6 +305,7 @@ public sealed class Physics : WorldSystem
 
         public float Visit(Collider c, float best)
         {
+            // Rays pass through trigger volumes: spawn triggers and exits never block shots or the look test.
             if (c.IsTrigger || (Mask & (1 << c.Object.Layer)) == 0) return best;
             if (!Geometry.Ray(O, D, best, c.WorldShape, out var t, out var n)) return best;
             if (t < best || Hit == null || c.Id < Hit.Id) { Hit = c; Normal = n; return t; }
