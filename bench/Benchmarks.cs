@@ -14,5 +14,6 @@ public static class Benchmarks
         new("physics", PhysicsBench.Run),
         new("nav", NavBench.Run),
         new("player", PlayerBench.Run),
+        new("city", CityBench.Run),
     };
 }

@@ -21,7 +21,7 @@ public static class GameScenes
         // Build order: replace a placeholder with the real builder when its scene lands, e.g. new Scene("main menu", MainMenuScene.Build).
         list.Add(MainMenuScene.Make());                       // 0
         list.Add(OpeningVideoScene.Make());                   // 1
-        list.Add(PlaceholderScene.Make("city level"));       // 2
+        list.Add(Game.CityLevel.Scene());                     // 2
         list.Add(DialogueVideoScene.Make());                  // 3
         list.Add(PlaceholderScene.Make("second level"));     // 4
         list.Add(PlaceholderScene.Make("third level"));      // 5
@@ -32,6 +32,7 @@ public static class GameScenes
         list.AddNamed(RangeScene.Scene);                     // the player's test range
         list.AddNamed(CombatDemoDirector.Scene);             // the range with its combat moments played on a timeline
         list.AddNamed(RangeWavesScene.Scene);                // the range with waves, adverts and death
+        list.AddNamed(Game.CityLevel.LoadingPreview());      // the city's loading screen held part way
         return list;
     }
 }
