@@ -21,6 +21,8 @@ public sealed unsafe class FontSet : IDisposable
     bool _owned;
     public Font Font { get; private set; }
     public bool BuiltIn { get; private set; } = true;
+    /// <summary>Bumps whenever the atlas is rebuilt: text measured before then is measured again.</summary>
+    public int Generation { get; private set; }
 
     public FontSet(Log log, IEnumerable<string>? files = null)
     {
@@ -78,6 +80,7 @@ public sealed unsafe class FontSet : IDisposable
                 Font = f;
                 _owned = true;
                 BuiltIn = false;
+                Generation++;
                 _loaded.Clear();
                 _loaded.UnionWith(_wanted);
             }

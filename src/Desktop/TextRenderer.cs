@@ -17,7 +17,7 @@ public sealed class TextRenderer
     public FontSet Fonts => _fonts;
 
     /// <summary>One piece of a laid-out line, at an offset from the line's left end.</summary>
-    readonly record struct Piece(string Text, float X, float Size, Ashmore.Engine.Color? Color, bool Bold);
+    readonly record struct Piece(string Text, float X, float Size, Ashmore.Engine.Color? Color, bool Bold, bool Italic = false);
     sealed record Line(List<Piece> Pieces, float Width, float Height);
     sealed class Layout
     {
@@ -71,8 +71,8 @@ public sealed class TextRenderer
                 var col = RaylibSpace.ToRl(c, alpha);
                 // Sit smaller runs on the line's baseline.
                 var pos = new Vector2(MathF.Round(x + p.X), MathF.Round(y + (line.Height - p.Size * LineFactor) * 0.8f));
-                Raylib.DrawTextEx(_fonts.Font, p.Text, pos, p.Size, Spacing(p.Size), col);
-                if (p.Bold) Raylib.DrawTextEx(_fonts.Font, p.Text, pos + new Vector2(MathF.Max(1, p.Size / 24f), 0), p.Size, Spacing(p.Size), col);
+                DrawRun(p.Text, pos, p.Size, col, p.Italic);
+                if (p.Bold) DrawRun(p.Text, pos + new Vector2(MathF.Max(1, p.Size / 24f), 0), p.Size, col, p.Italic);
             }
             y += line.Height * label.LineSpacing;
         }
@@ -80,9 +80,42 @@ public sealed class TextRenderer
 
     const float LineFactor = 1.2f;
 
+    /// <summary>One run of text; italic runs are drawn glyph by glyph with their tops leaned right.</summary>
+    unsafe void DrawRun(string text, Vector2 pos, float size, RlColor col, bool italic)
+    {
+        if (!italic) { Raylib.DrawTextEx(_fonts.Font, text, pos, size, Spacing(size), col); return; }
+        var font = _fonts.Font;
+        float scale = size / font.BaseSize, pad = font.GlyphPadding, x = pos.X, baseline = pos.Y + size * 0.8f;
+        const float lean = 0.2f;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(7); // quads
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        foreach (var r in text.EnumerateRunes())
+        {
+            int i = Raylib.GetGlyphIndex(font, r.Value);
+            var g = font.Glyphs[i];
+            var rec = font.Recs[i];
+            if (r.Value != ' ' && r.Value != '\t')
+            {
+                float dx = x + g.OffsetX * scale - pad * scale, dy = pos.Y + g.OffsetY * scale - pad * scale;
+                float w = (rec.Width + 2 * pad) * scale, h = (rec.Height + 2 * pad) * scale;
+                float tw = font.Texture.Width, th = font.Texture.Height;
+                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                float topShift = (baseline - dy) * lean, bottomShift = (baseline - (dy + h)) * lean;
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(dx + topShift, dy);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(dx + bottomShift, dy + h);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(dx + w + bottomShift, dy + h);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(dx + w + topShift, dy);
+            }
+            x += (g.AdvanceX == 0 ? rec.Width : g.AdvanceX) * scale + Spacing(size);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     Layout GetLayout(Label label, float width, float scale)
     {
-        var key = $"{label.Text}\u0001{label.FontSize}\u0001{label.Wrap}\u0001{label.RichText}\u0001{label.LineSpacing}\u0001{(int)width}\u0001{scale:0.###}";
+        var key = $"{_fonts.Generation}\u0001{label.Text}\u0001{label.FontSize}\u0001{label.Wrap}\u0001{label.RichText}\u0001{label.LineSpacing}\u0001{(int)width}\u0001{scale:0.###}";
         if (_cache.TryGetValue(label, out var cached) && cached.Key == key) return cached;
         _fonts.Want(label.PlainText);
         var layout = new Layout { Key = key };
@@ -94,7 +127,7 @@ public sealed class TextRenderer
     void Build(Label label, float maxWidth, float scale, Layout layout)
     {
         // Words carry their run's style; a line is filled word by word and broken before the word that would overflow.
-        var words = new List<(string text, float size, Ashmore.Engine.Color? color, bool bold, bool newline)>();
+        var words = new List<(string text, float size, Ashmore.Engine.Color? color, bool bold, bool italic, bool newline)>();
         var plain = label.PlainText;
         bool rtl = false;
         foreach (var ch in plain) if (ArabicShaper.IsArabic(ch)) { rtl = true; break; }
@@ -103,10 +136,10 @@ public sealed class TextRenderer
         {
             float size = MathF.Max(1, (run.Size ?? label.FontSize) * scale);
             var sb = new StringBuilder();
-            void Flush() { if (sb.Length > 0) { words.Add((sb.ToString(), size, run.Color, run.Bold, false)); sb.Clear(); } }
+            void Flush() { if (sb.Length > 0) { words.Add((sb.ToString(), size, run.Color, run.Bold, run.Italic, false)); sb.Clear(); } }
             foreach (var ch in run.Text)
             {
-                if (ch == '\n') { Flush(); words.Add(("", size, run.Color, run.Bold, true)); continue; }
+                if (ch == '\n') { Flush(); words.Add(("", size, run.Color, run.Bold, run.Italic, true)); continue; }
                 if (ch == '\r') continue;
                 sb.Append(ch);
                 // Break after spaces, and between Chinese characters, which have no spaces.
@@ -130,9 +163,11 @@ public sealed class TextRenderer
         foreach (var w in words)
         {
             if (w.newline) { EndLine(); continue; }
-            float ww = Measure(w.text, w.size).X;
-            if (label.Wrap && maxWidth > 0 && x > 0 && x + Measure(w.text.TrimEnd(), w.size).X > maxWidth) EndLine();
-            pieces.Add(new Piece(w.text, x, w.size, w.color, w.bold));
+            // Arabic words are measured in their joined forms, as they will be drawn.
+            var drawn = rtl ? ArabicShaper.Shape(w.text) : w.text;
+            float ww = Measure(drawn, w.size).X;
+            if (label.Wrap && maxWidth > 0 && x > 0 && x + Measure(drawn.TrimEnd(), w.size).X > maxWidth) EndLine();
+            pieces.Add(new Piece(w.text, x, w.size, w.color, w.bold, w.italic));
             x += ww;
             lineH = MathF.Max(lineH, w.size * LineFactor);
         }
@@ -149,7 +184,7 @@ public sealed class TextRenderer
         var outp = new List<Piece>();
         foreach (var p in pieces)
         {
-            if (outp.Count > 0 && outp[^1].Size == p.Size && outp[^1].Color == p.Color && outp[^1].Bold == p.Bold)
+            if (outp.Count > 0 && outp[^1].Size == p.Size && outp[^1].Color == p.Color && outp[^1].Bold == p.Bold && outp[^1].Italic == p.Italic)
                 outp[^1] = outp[^1] with { Text = outp[^1].Text + p.Text };
             else outp.Add(p);
         }
