@@ -15,5 +15,6 @@ public static class Benchmarks
         new("nav", NavBench.Run),
         new("player", PlayerBench.Run),
         new("city", CityBench.Run),
+        new("shell", ShellBench.Run),
     };
 }
