@@ -118,6 +118,26 @@ public class RaycastTests
         Assert.True(phys.Raycast(Vector3.Zero, Vector3.UnitZ, out var h3)); Assert.Same(near, h3.Collider);
     }
 
+    [Fact]
+    public void ColliderPlacedAtNaNIsIgnored()
+    {
+        var s = new TestScene();
+        s.Floor();
+        var broken = s.Box("Broken", new Vector3(float.NaN, 1, 3), Vector3.One);
+        var wall = s.Box("Wall", new Vector3(0, 1, 5), new Vector3(4, 2, 0.2f));
+        var phys = s.World.Physics;
+        Assert.True(phys.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit));
+        Assert.Same(wall, hit.Collider);
+        Assert.True(phys.RaycastScan(new Vector3(0, 1, 0), Vector3.UnitZ, out var scan));
+        Assert.Same(wall, scan.Collider);
+        Assert.False(phys.CheckSphere(new Vector3(0, 1, 3), 0.5f));
+        var cc = s.Controller(Vector3.Zero);
+        for (int i = 0; i < 30; i++) { s.Step(); cc.Move(new Vector3(0, -0.01f, 0.05f)); }
+        Assert.True(float.IsFinite(cc.Transform.Position.X) && cc.Transform.Position.Z > 1.4f, $"at {cc.Transform.Position}");
+        Assert.Contains(s.Log.Lines, l => l.Text.Contains("'Broken' has an invalid placement"));
+        Assert.NotNull(broken);
+    }
+
     /// <summary>A cluttered scene: a grid of boxes sharing faces, turned boxes, spheres, capsules, some of them moving.</summary>
     static TestScene Clutter(out List<Collider> all)
     {

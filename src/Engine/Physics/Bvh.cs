@@ -44,7 +44,7 @@ internal sealed class Bvh
             int n = Math.Max(_count, _items.Length * 2);
             _items = new Collider[n]; _boxes = new Aabb[n]; _keys = new float[n];
         }
-        for (int i = 0; i < _count; i++) { _items[i] = colliders[i]; _boxes[i] = colliders[i].WorldShape.Bounds; }
+        for (int i = 0; i < _count; i++) { _items[i] = colliders[i]; _boxes[i] = Sane(colliders[i].WorldShape.Bounds); }
         for (int i = _count; i < _items.Length && _items[i] != null; i++) _items[i] = null!;
         _nodeCount = 0;
         if (_count == 0) return;
@@ -78,7 +78,7 @@ internal sealed class Bvh
         }
         // Sorting by centre keeps equal splits; keys and the two payload arrays move together.
         Array.Sort(_keys, _items, start, count);
-        for (int i = start; i < start + count; i++) _boxes[i] = _items[i].WorldShape.Bounds;
+        for (int i = start; i < start + count; i++) _boxes[i] = Sane(_items[i].WorldShape.Bounds);
         int half = count / 2;
         int left = _nodeCount; _nodeCount += 2;
         _nodes[node].Start = left; _nodes[node].Count = 0;
@@ -90,7 +90,7 @@ internal sealed class Bvh
     public void Refit()
     {
         if (_nodeCount == 0) return;
-        for (int i = 0; i < _count; i++) _boxes[i] = _items[i].WorldShape.Bounds;
+        for (int i = 0; i < _count; i++) _boxes[i] = Sane(_items[i].WorldShape.Bounds);
         RefitNode(0);
     }
 
@@ -167,6 +167,10 @@ internal sealed class Bvh
         }
         return true;
     }
+
+    /// <summary>A collider placed at NaN or infinity gets an empty box: never met, and it cannot spoil its neighbours' nodes.</summary>
+    internal static Aabb Sane(in Aabb b)
+        => float.IsFinite(b.Min.X + b.Min.Y + b.Min.Z + b.Max.X + b.Max.Y + b.Max.Z) ? b : Aabb.Empty;
 
     static Aabb Pad(in Aabb b, float p) => new(b.Min - new Vector3(p), b.Max + new Vector3(p));
 }

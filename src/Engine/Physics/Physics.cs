@@ -241,6 +241,8 @@ public sealed class Physics : WorldSystem
                 var c = _all[i];
                 if (c.Moving) continue;
                 c.IndexedBounds = c.WorldShape.Bounds;
+                if (Bvh.Sane(c.IndexedBounds).IsEmpty)
+                    World.Log.Once("physics-bad-placement:" + c.Id, LogLevel.Warning, $"Collider on '{c.Object.Path}' has an invalid placement and is ignored");
                 (c.IsTrigger ? _staticTriggers : _staticSolids).Add(c);
             }
             _solidTree.Build(_staticSolids);
@@ -307,7 +309,7 @@ public sealed class Physics : WorldSystem
         {
             // Rays pass through trigger volumes: spawn triggers and exits never block shots or the look test.
             if (c.IsTrigger || (Mask & (1 << c.Object.Layer)) == 0) return best;
-            if (!Geometry.Ray(O, D, best, c.WorldShape, out var t, out var n)) return best;
+            if (!Geometry.Ray(O, D, best, c.WorldShape, out var t, out var n) || !(t >= 0)) return best; // NaN placement: never a hit
             if (t < best || Hit == null || c.Id < Hit.Id) { Hit = c; Normal = n; return t; }
             return best;
         }
@@ -601,7 +603,7 @@ public sealed class Physics : WorldSystem
                 if (c == cc || c.Transform.IsChildOf(self)) continue;
                 ref readonly var shape = ref c.WorldShape;
                 float sep = Geometry.SegmentToShape(a, b, shape, out var n) - r;
-                if (sep >= ContactOffset) continue;
+                if (!(sep < ContactOffset)) continue; // also skips a collider placed at NaN
                 if (pass == 0 && !cc.TouchNow.Contains(c)) cc.TouchNow.Add(c);
                 // Coming down onto a ledge, its edge holds the rounded bottom up even where the touch normal leans.
                 bool support = n.Y >= cosSlope - 1e-4f || edges && n.Y > 0.05f && OnBoxEdge(shape, n);
