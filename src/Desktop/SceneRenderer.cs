@@ -27,7 +27,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Vector3 Min, Max;
     }
 
-    readonly Dictionary<(RlMesh[] parts, EngineMaterial mat), Batch> _batches = new(new BatchKeyComparer());
+    readonly Dictionary<(RlMesh[] parts, MaterialLook look), Batch> _batches = new(new BatchKeyComparer());
+
+    /// <summary>
+    /// What a material looks like. Renderers whose materials look the same share a batch even when each has its own
+    /// copy (every bullet hole fades on its own material, yet a wall of them is one draw).
+    /// </summary>
+    readonly record struct MaterialLook(string Shader, Ashmore.Engine.Color Color, Ashmore.Engine.Color Emission, bool EmissionOn,
+        Ashmore.Engine.Texture? Main, Ashmore.Engine.Texture? EmissionMap, Vector2 Tiling, Vector2 Offset)
+    {
+        public static MaterialLook Of(EngineMaterial m) => new(m.Shader, m.Color, m.EmissionColor, m.EmissionEnabled,
+            m.MainTexture, m.GetTexture(EngineMaterial.EmissionMap), m.Tiling, m.Offset);
+    }
     readonly List<(ShaderLight light, Vector3 pos, float range, bool directional)> _sceneLights = new();
     readonly List<ShaderLight> _chosen = new();
     readonly List<Batch> _batchList = new();
@@ -198,7 +209,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.SetLights(instanced, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chosen));
     }
 
-    static bool IsMark(MeshRenderer r) => r.Primitive == PrimitiveType.Quad;
+    /// <summary>Marks (bullet holes, wounds, signs) are quads or boxes flattened against a surface.</summary>
+    static bool IsMark(MeshRenderer r, Vector3 lossyScale)
+    {
+        if (r.Primitive == PrimitiveType.Quad) return true;
+        if (r.Primitive != PrimitiveType.Box) return false;
+        var a = Vector3.Abs(lossyScale);
+        float thin = MathF.Min(a.X, MathF.Min(a.Y, a.Z)), wide = MathF.Max(a.X, MathF.Max(a.Y, a.Z));
+        return thin < 0.02f && thin < wide * 0.1f;
+    }
     static bool IsTransparent(EngineMaterial m) => m.Shader == "Transparent" || m.Color.A < 0.999f;
 
     void Collect(World world, Camera cam, Frustum frustum, Vector3 camPos)
@@ -231,21 +250,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (parts.Length == 0) continue;
             var mat = r.SharedMaterial ?? DefaultMaterial;
             LastFrame.Drawn++;
-            if (IsMark(r) || IsTransparent(mat))
+            if (IsMark(r, ls))
             {
-                if (IsMark(r))
-                {
-                    // Marks sit on surfaces: nudge them toward the eye so they never fight the wall for depth.
-                    var toEye = camPos - centre;
-                    float d = toEye.Length();
-                    if (d > 1e-4f) m *= Matrix4x4.CreateTranslation(toEye / d * (0.004f + 0.0008f * d));
-                }
+                // Marks sit on surfaces: nudge them toward the eye, more with distance as depth precision thins,
+                // so they never fight the wall for depth.
+                var toEye = camPos - centre;
+                float d = toEye.Length();
+                if (d > 1e-4f) m *= Matrix4x4.CreateTranslation(toEye / d * (0.004f + 0.0008f * d));
+            }
+            if (r.Primitive == PrimitiveType.Quad || IsTransparent(mat))
+            {
                 _late.Add((Vector3.DistanceSquared(camPos, centre), parts, mat, m, centre, radius));
                 continue;
             }
             // One batch per mesh and material: under a software renderer each extra draw call costs more than
             // the pixels a finer split by lamp reach would save.
-            var key = (parts, mat);
+            var key = (parts, MaterialLook.Of(mat));
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch { Parts = parts, Material = mat };
@@ -253,7 +273,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _batchList.Add(batch);
             }
             var ext = new Vector3(radius);
-            if (batch.Matrices.Count == 0) { batch.Min = centre - ext; batch.Max = centre + ext; }
+            // A batch is drawn with the material of one of its members this frame (they all look the same).
+            if (batch.Matrices.Count == 0) { batch.Material = mat; batch.Min = centre - ext; batch.Max = centre + ext; }
             else { batch.Min = Vector3.Min(batch.Min, centre - ext); batch.Max = Vector3.Max(batch.Max, centre + ext); }
             batch.Matrices.Add(RaylibSpace.ToRl(m));
         }
@@ -262,7 +283,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _batchList.RemoveAll(b => b.Matrices.Count == 0);
             _batches.Clear();
-            foreach (var b in _batchList) _batches[(b.Parts, b.Material)] = b;
+            foreach (var b in _batchList) _batches[(b.Parts, MaterialLook.Of(b.Material))] = b;
         }
     }
 
@@ -404,12 +425,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.Dispose();
     }
 
-    sealed class BatchKeyComparer : IEqualityComparer<(RlMesh[] parts, EngineMaterial mat)>
+    sealed class BatchKeyComparer : IEqualityComparer<(RlMesh[] parts, MaterialLook look)>
     {
-        public bool Equals((RlMesh[] parts, EngineMaterial mat) a, (RlMesh[] parts, EngineMaterial mat) b)
-            => ReferenceEquals(a.parts, b.parts) && ReferenceEquals(a.mat, b.mat);
-        public int GetHashCode((RlMesh[] parts, EngineMaterial mat) k)
-            => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.parts), System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.mat));
+        public bool Equals((RlMesh[] parts, MaterialLook look) a, (RlMesh[] parts, MaterialLook look) b)
+            => ReferenceEquals(a.parts, b.parts) && a.look == b.look;
+        public int GetHashCode((RlMesh[] parts, MaterialLook look) k)
+            => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.parts), k.look);
     }
 }
 
