@@ -416,7 +416,7 @@ public sealed class Navigation : WorldSystem
                             // Exactly on top of each other: split along a direction fixed by their slots.
                             var dir = d > 1e-5f ? delta / d : new Vector3(MathF.Cos(i * 2.39996f), 0, MathF.Sin(i * 2.39996f));
                             float overlap = want - d;
-                            bool am = a.UpdatePosition && !Pinned(a), bm = b.UpdatePosition && !Pinned(b);
+                            bool am = a.UpdatePosition, bm = b.UpdatePosition;
                             if (!am && !bm) continue;
                             float sa = am && bm ? 0.5f : am ? 1f : 0f;
                             a.NewFeet += dir * (overlap * sa);
@@ -428,9 +428,6 @@ public sealed class Navigation : WorldSystem
             if (!pushed) break;
         }
     }
-
-    // An agent that has arrived yields less readily: those still walking move around it.
-    static bool Pinned(NavAgent a) => false;
 
     static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
 

@@ -67,12 +67,8 @@ public abstract class Collider : Component
 
     protected virtual void OnEnabledChanged() { }
 
-    /// <summary>Shapes call this when a size or centre changes.</summary>
-    protected void ShapeChanged()
-    {
-        _paramVersion++;
-        Owner?.OnColliderReshaped(this);
-    }
+    /// <summary>Shapes call this when a size or centre changes; the physics treats it like a move.</summary>
+    protected void ShapeChanged() => _paramVersion++;
 
     internal ref readonly Shape WorldShape
     {

@@ -129,10 +129,6 @@ public sealed class Physics : WorldSystem
         }
     }
 
-    internal void OnColliderReshaped(Collider c)
-    {
-        // Treated like a move; the next sync notices the new placement stamp.
-    }
 
     internal void RegisterBody(RigidBody rb)
     {

@@ -57,6 +57,7 @@ public sealed class RigidBody : Component
         Wake();
     }
 
+    /// <summary>Bodies do not turn, so where the force acts does not matter.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force) => AddForce(force, mode);
 
     public void WakeUp() => Wake();
