@@ -1,7 +1,9 @@
-// The render benchmark: the demo scene grown to 300 lit boxes, 50 walking figures and a full HUD, against an empty frame.
+// The render benchmark: the demo scene grown to 300 lit boxes, 50 walking figures and a full HUD (or, with --scene 2, the
+// city level with 50 zombies chasing the player), against an empty frame.
 using System.Diagnostics;
 using System.Numerics;
 using Ashmore.Engine;
+using Ashmore.Game;
 using Raylib_cs;
 using Color = Ashmore.Engine.Color;
 using Transform = Ashmore.Engine.Transform;
@@ -22,17 +24,28 @@ public static class RenderBench
         var dataDir = Paths.DataDir(o.DataDir);
         var world = GameHost.CreateWorld(o, dataDir, logFile, headless: false, memoryStore: true);
         world.Clock.MaxFrameTime = 1f;
-        if (!world.Scenes.Load("demo")) world.Log.Warning("No demo scene; the benchmark grows an empty one");
-        BenchScene.Grow(world);
+        CityBenchMoment? city = null;
+        if (o.Scene == GameScenes.CityLevel.ToString())
+        {
+            world.Scenes.Load(GameScenes.CityLevel);
+            world.Step(1f / 60f);
+            world.Step(1f / 60f);
+            city = CityBenchMoment.Setup(world);
+        }
+        else
+        {
+            if (!world.Scenes.Load("demo")) world.Log.Warning("No demo scene; the benchmark grows an empty one");
+            BenchScene.Grow(world);
+        }
         double[] scene;
         double stepMean = 0, drawMean = 0;
         string shot = Path.Combine(dataDir, "bench-render.png");
         using (var front = new Frontend(world, new KeyBindings(), dataDir, withSound: false))
         {
             // Warm up: uploads, shader compiles, font atlas.
-            for (int i = 0; i < 30; i++) front.Frame(1f / 60f);
+            for (int i = 0; i < 30; i++) { city?.Advance(); front.Frame(1f / 60f); }
             double step = 0, draw = 0;
-            scene = Measure(frames, () => { front.Frame(1f / 60f); step += front.LastStepMs;  draw += front.LastDrawMs; });
+            scene = Measure(frames, () => { city?.Advance(); front.Frame(1f / 60f); step += front.LastStepMs;  draw += front.LastDrawMs; });
             stepMean = step / frames; drawMean = draw / frames;
             front.CaptureTo = shot;
             front.Frame(1f / 60f);

@@ -32,7 +32,6 @@ public sealed class DoorRig : Behaviour
         if (t >= 0 || name != Trigger || anim == null || !anim.GetTrigger(name)) return;
         anim.ResetTrigger(name);
         t = 0;
-        World.GetSystem<DoorwaySystem>().Opened(Object);
     }
 
     public override void OnDestroyed()
