@@ -299,6 +299,27 @@ public class ControllerTests
     }
 
     [Fact]
+    public void PushedBoxShovesTheNextBox()
+    {
+        var s = new TestScene();
+        s.Floor();
+        RigidBody Crate(string name, float x) => s.World.Build(() =>
+        {
+            var o = s.World.CreateObject(name, new Vector3(x, 0.5f, 0));
+            o.Add(new BoxCollider { Size = Vector3.One });
+            return o.Add(new RigidBody());
+        });
+        var first = Crate("First", 0);
+        var second = Crate("Second", 1.5f);
+        s.StepSeconds(0.5f);
+        first.AddForce(new Vector3(6, 0, 0), ForceMode.VelocityChange);
+        s.StepSeconds(3);
+        Assert.True(second.Transform.Position.X > 2f, $"second box at {second.Transform.Position.X}");
+        Assert.True(second.Transform.Position.X - first.Transform.Position.X >= 1f - 0.01f, "boxes overlap");
+        Assert.Equal(0.5f, second.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void LightPushSlidesThenStops()
     {
         var s = new TestScene();

@@ -694,7 +694,7 @@ public sealed class Physics : WorldSystem
         var t = rb.Transform;
         for (int pass = 0; pass < 4; pass++)
         {
-            float bestDepth = 0; Vector3 bestN = default;
+            float bestDepth = 0; Vector3 bestN = default; RigidBody? bestBody = null;
             foreach (var own in rb.Colliders)
             {
                 ref readonly var sa = ref own.WorldShape;
@@ -705,10 +705,27 @@ public sealed class Physics : WorldSystem
                     if (c.Body == rb || c == own) continue;
                     float depth = Penetration(sa, c.WorldShape, out var n);
                     if (depth > -ContactOffset && n.Y > 0.7f) grounded = true;
-                    if (depth > bestDepth) { bestDepth = depth; bestN = n; }
+                    if (depth > bestDepth) { bestDepth = depth; bestN = n; bestBody = c.Body is { IsKinematic: false } b ? b : null; }
                 }
             }
             if (bestDepth <= 0) break;
+            if (bestBody != null)
+            {
+                // Two free bodies: share the push by mass and meet at a common speed along the normal (no bounce).
+                float ma = rb.Mass, mb = bestBody.Mass, sum = ma + mb;
+                t.Position += bestN * ((bestDepth + 1e-4f) * mb / sum);
+                bestBody.Transform.Position -= bestN * ((bestDepth + 1e-4f) * ma / sum);
+                var vb = bestBody.VelocityRaw;
+                float van = Vector3.Dot(v, bestN), vbn = Vector3.Dot(vb, bestN);
+                if (van - vbn < 0)
+                {
+                    float common = (ma * van + mb * vbn) / sum;
+                    v += bestN * (common - van);
+                    bestBody.VelocityRaw = vb + bestN * (common - vbn);
+                }
+                bestBody.WakeUp();
+                continue;
+            }
             t.Position += bestN * (bestDepth + 1e-4f);
             float vn = Vector3.Dot(v, bestN);
             if (vn < 0) v -= bestN * vn;
