@@ -218,6 +218,24 @@ public class ShellSceneTests
     }
 
     [Fact]
+    public void The_pause_settings_move_the_look_sensitivity_the_controller_reads()
+    {
+        var t = new TestScene();
+        var hudSlider = t.Object("HUD Sensitivity").Add(new Slider { MinValue = 0.05f, MaxValue = 1.5f });
+        hudSlider.Value = 0.3f;
+        var menu = t.World.Build(() => PauseMenuKit.Build(t.World, hudSlider));
+        t.Step();
+        hudSlider.Value = 0.9f; // saved earlier and loaded by the controller
+        menu.SettingsPanel.Panel.SetActive(true);
+        var mirror = menu.SettingsPanel.Sensitivity!;
+        Assert.Equal(0.9f, mirror.Value);
+        mirror.Value = 1.2f;
+        Assert.Equal(1.2f, hudSlider.Value);
+        mirror.Value = 99f;
+        Assert.Equal(1.5f, hudSlider.Value);
+    }
+
+    [Fact]
     public void A_game_frozen_by_something_else_is_not_paused_over_and_stays_frozen()
     {
         var (t, input, menu) = PausableScene();

@@ -23,7 +23,8 @@ public static class PauseMenuKit
     /// Builds the pause menu on a canvas of its own, so it covers everything the HUD kits add; call inside
     /// <see cref="World.Build(Action)"/> of a scene with the player rig.
     /// </summary>
-    public static PauseMenu Build(World w)
+    /// <param name="lookSensitivity">The slider that drives the look (the HUD's); the settings show a second one for it.</param>
+    public static PauseMenu Build(World w, Slider? lookSensitivity = null)
     {
         var canvas = UiKit.Canvas(w, "Pause Canvas", SortOrder).Transform;
         var m = new PauseMenu();
@@ -39,7 +40,15 @@ public static class PauseMenuKit
         m.MainMenu = Item("Main Menu", "Pause.MainMenu", 3);
         panel.SetActive(false);
 
-        m.SettingsPanel = SettingsPanelKit.Build(w, canvas, language: null, withDifficulty: false);
+        m.SettingsPanel = SettingsPanelKit.Build(w, canvas, language: null, withDifficulty: false, withSensitivity: lookSensitivity != null);
+        if (lookSensitivity != null)
+        {
+            var mirror = m.SettingsPanel.Sensitivity!;
+            mirror.MinValue = lookSensitivity.MinValue;
+            mirror.MaxValue = lookSensitivity.MaxValue;
+            mirror.SetValueWithoutNotify(lookSensitivity.Value);
+            m.SettingsPanel.Panel.Add(new SliderMirror { source = lookSensitivity, mirror = mirror });
+        }
 
         var holder = w.CreateObject("Pause Menu", canvas);
         holder.Add(new TargetFPSRate());

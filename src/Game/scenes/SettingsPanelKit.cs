@@ -12,6 +12,7 @@ public sealed class SettingsPanel
     public VolumeManager Volumes = null!;
     public Slider Music = null!, Effects = null!, GamePlay = null!;
     public Slider? Difficulty;
+    public Slider? Sensitivity;
     public SceneObject[] DifficultyLabels = Array.Empty<SceneObject>();
     public Button[] LanguageButtons = Array.Empty<Button>();
 }
@@ -32,13 +33,14 @@ public static class SettingsPanelKit
 
     /// <param name="language">Bound to the language buttons; null leaves the language row out.</param>
     /// <param name="withDifficulty">The difficulty slider (its component is placed by the caller, on an object that stays active).</param>
-    public static SettingsPanel Build(World w, Transform parent, MultiLanguage_Menu? language, bool withDifficulty)
+    /// <param name="withSensitivity">A look-sensitivity slider (the caller links it to the one the controller reads).</param>
+    public static SettingsPanel Build(World w, Transform parent, MultiLanguage_Menu? language, bool withDifficulty, bool withSensitivity = false)
     {
         var s = new SettingsPanel();
         var modal = ShellUi.Modal(parent, "SettingsPanel");
         s.Panel = modal;
         // Title, the language row, three volumes, the difficulty and the back button, top to bottom.
-        float height = 100 + (language != null ? 114 : 0) + 180 + (withDifficulty ? 60 : 0) + 110;
+        float height = 100 + (language != null ? 114 : 0) + 180 + (withDifficulty ? 60 : 0) + (withSensitivity ? 60 : 0) + 110;
         var box = ShellUi.Panel(modal.Transform, "Settings Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, height)).Transform;
         ShellUi.Text(box, "Title", "Menu.Settings", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(600, 50), 38, color: ShellUi.Bone);
 
@@ -78,6 +80,12 @@ public static class SettingsPanelKit
                 l.Object.SetActive(false);
                 s.DifficultyLabels[i] = l.Object;
             }
+            y -= 60;
+        }
+
+        if (withSensitivity)
+        {
+            s.Sensitivity = ShellUi.SliderRow(box, "SensitivitySlider", "Settings.Sensitivity", new Vector2(0, y), 740, 0, 1, 0.5f);
             y -= 60;
         }
 
