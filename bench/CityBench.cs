@@ -18,7 +18,9 @@ static class CityBench
         world.Step(1f / 60f);
         var moment = CityBenchMoment.Setup(world)!;
         void Frame() { moment.Advance(); world.Step(1f / 60f); }
-        for (int i = 0; i < 120; i++) Frame();
+        // Warm up until the runtime has compiled the hot paths for good (about two seconds of frames).
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < 3000 && warm.Elapsed.TotalSeconds < 2; i++) Frame();
 
         const int frames = 1200;
         var times = new double[frames];
