@@ -232,6 +232,23 @@ public class ControllerTests
     }
 
     [Fact]
+    public void FallingBoxPassesThroughATriggerOnce()
+    {
+        var s = new TestScene();
+        s.Floor();
+        var trig = s.Box("Volume", new Vector3(0, 2.5f, 0), new Vector3(3, 1, 3), trigger: true);
+        var onTrigger = trig.Object.AddComponent<Recorder>();
+        s.World.Build(() =>
+        {
+            var o = s.World.CreateObject("Crate", new Vector3(0, 5, 0));
+            o.Add(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f) });
+            o.Add(new RigidBody());
+        });
+        s.StepSeconds(3);
+        Assert.Equal(new[] { "trigger+Crate", "trigger-Crate" }, onTrigger.Events);
+    }
+
+    [Fact]
     public void ContactBeginsOnTouchAndEndsWhenLeaving()
     {
         var s = new TestScene();

@@ -188,6 +188,13 @@ public sealed class NavGrid
         return y + (yx - y) * MathF.Min(1, MathF.Abs(fx)) + (yz - y) * MathF.Min(1, MathF.Abs(fz));
     }
 
+    /// <summary>Every baked surface (cell centre on its floor) and whether agents may stand there; for debug drawing.</summary>
+    public IEnumerable<(Vector3 position, bool walkable)> Surfaces()
+    {
+        for (int n = 0; n < Y.Length; n++)
+            if (NodeExists(n)) yield return (NodePosition(n), Walkable(n));
+    }
+
     /// <summary>Public check: is there a walkable surface under this point?</summary>
     public bool IsWalkable(Vector3 p) => Walkable(NodeAt(p));
 

@@ -50,7 +50,8 @@ public sealed class Physics : WorldSystem
     internal event Action<Aabb>? StaticChanged;
 
     public int ColliderCount => _all.Count;
-    internal IReadOnlyList<Collider> AllColliders => _all;
+    /// <summary>Every live collider (for debug drawing); order changes as colliders come and go.</summary>
+    public IReadOnlyList<Collider> Colliders => _all;
 
     // ---------- registration ----------
 
