@@ -123,12 +123,12 @@ public sealed class ZombieAITests
         var rig = new Rig("general", gap: 1);
         rig.Scene.Step();
         rig.Ads.isGetExtralife = true;
-        // The strike begun in the first frame still lands; from its end (1.75 s) the zombie waits instead of striking,
-        // and the first wait clears the flag 5 s later.
+        // The strike begun in the first frame does not land; from its end (1.75 s) the zombie waits instead of
+        // striking, and the first wait clears the flag 5 s later.
         rig.Scene.StepSeconds(2f);
-        Assert.Equal(65, rig.Health.currentHealth);
+        Assert.Equal(100, rig.Health.currentHealth);
         rig.Scene.StepSeconds(4.6f);
-        Assert.Equal(65, rig.Health.currentHealth);
+        Assert.Equal(100, rig.Health.currentHealth);
         Assert.True(rig.Ads.isGetExtralife);
         rig.Scene.StepSeconds(0.3f);
         Assert.False(rig.Ads.isGetExtralife);
@@ -177,20 +177,25 @@ public sealed class ZombieAITests
         Assert.Equal(100, rig.Health.currentHealth); // no strike sequence was under way, so none comes back
     }
 
-    [Fact]
-    public void A_strike_under_way_when_the_zombies_stood_down_finishes_after_the_continue()
+    [Theory]
+    // kind, extra-life grace after the continue → the frozen strike lands
+    [InlineData("general", false, true)]
+    [InlineData("general", true, false)]  // a paid extra life is not taken away by a strike begun before the death
+    [InlineData("city", true, true)]      // the city kind knows no grace
+    public void A_strike_under_way_when_the_player_went_down_resumes_after_the_continue(string kind, bool grace, bool lands)
     {
-        var rig = new Rig("general", gap: 1);
+        var rig = new Rig(kind, gap: 1);
         rig.Scene.Step(); // a strike begins
         rig.Health.currentHealth = 0;
         rig.Health.isDead = true;
         rig.Scene.Step(3); // time scale 0 freezes the strike
         Assert.Equal(-1, rig.Movement);
         rig.Health.currentHealth = 100;
+        rig.Ads.isGetExtralife = grace;
         rig.Scene.Clock.TimeScale = 1;
-        Assert.NotNull(rig.TimeOfNextLoss(1f));
+        Assert.Equal(lands, rig.TimeOfNextLoss(1f) != null);
         rig.Scene.StepSeconds(1.1f);
-        Assert.True(rig.CanAttack || rig.Attacking);
+        Assert.True(rig.CanAttack || rig.Attacking); // the recovery ended: it may strike again
     }
 
     [Fact]

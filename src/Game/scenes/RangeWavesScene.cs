@@ -55,8 +55,8 @@ public static class RangeWavesScene
             Volume2 = (new Vector3(0, 1, 0), new Vector3(6, 2, 1.5f)),
             Volume3 = (new Vector3(0, 1, 8), new Vector3(8, 2, 1.5f)),
         };
-        // Ordinary waves mix both kinds of mind; the city kind answers the crates with a jump.
-        var ordinary = new[] { SpawnerKit.GeneralZombie(ZombieKind.Ordinary), SpawnerKit.CityZombie(ZombieKind.Ordinary, range: 60) };
+        // The general mind: it holds back during an extra life, so a continue can be tried here (the city kind would not).
+        var ordinary = new[] { SpawnerKit.GeneralZombie(ZombieKind.Ordinary) };
         var dangerous = new[] { SpawnerKit.GeneralZombie(ZombieKind.Dangerous) };
         var waves = SpawnerKit.Spawner(w, canvas, layout, ordinary, dangerous);
         return new Parts(rig, health, ads, waves);

@@ -18,7 +18,8 @@ public static class SpawnerKit
     /// <summary>The label both countdowns write to, top centre of the HUD.</summary>
     public static Label RoundLabel(Component hud)
     {
-        var label = UiKit.Label(hud, "RoundTimeControllerUI", "", new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(600, 48), fontSize: 30,
+        // Below the look-sensitivity slider, above the survival HUD's free-seconds countdown.
+        var label = UiKit.Label(hud, "RoundTimeControllerUI", "", new Vector2(0.5f, 1), new Vector2(0, -82), new Vector2(600, 36), fontSize: 28,
             color: new Color(1f, 0.35f, 0.25f, 1));
         label.RichText = true;
         label.FontStyle = FontStyle.Bold;
@@ -39,15 +40,15 @@ public static class SpawnerKit
         return points;
     }
 
-    /// <summary>A trigger volume on the ground with its trigger component <typeparamref name="T"/>, tagged <paramref name="tag"/>, and a faint floor mark.</summary>
+    /// <summary>A trigger volume on the ground with its trigger component <typeparamref name="T"/>, tagged <paramref name="tag"/>, and a painted line across it.</summary>
     public static T TriggerVolume<T>(World world, string tag, Vector3 center, Vector3 size, Color mark) where T : Behaviour, new()
     {
         var o = world.CreateObject(tag, center);
         o.Tag = tag;
         o.Add(new BoxCollider { Size = size, IsTrigger = true });
-        var floor = world.CreateObject("Mark", new Vector3(0, -size.Y / 2 + 0.01f, 0), o.Transform);
-        floor.Transform.LocalScale = new Vector3(size.X, 0.02f, size.Z);
-        floor.Add(new MeshRenderer { Primitive = PrimitiveType.Box, SharedMaterial = new Material(tag + "-mark") { Color = mark, EmissionColor = mark * 0.6f, EmissionEnabled = true }, CastShadows = false });
+        var line = world.CreateObject("Mark", new Vector3(0, -size.Y / 2 + 0.005f, 0), o.Transform);
+        line.Transform.LocalScale = new Vector3(size.X, 0.01f, 0.15f);
+        line.Add(new MeshRenderer { Primitive = PrimitiveType.Box, SharedMaterial = new Material(tag + "-mark") { Color = mark }, CastShadows = false });
         return o.AddComponent<T>();
     }
 
@@ -94,7 +95,7 @@ public static class SpawnerKit
 
     public sealed record Parts(SpawnController_Zombies Spawner, Label RoundLabel, SpownTrigger1 Trigger1, SpawnTrigger2 Trigger2, SpawnTrigger3 Trigger3);
 
-    static readonly Color Group1Mark = new(0.9f, 0.8f, 0.2f, 1), Group2Mark = new(0.9f, 0.45f, 0.1f, 1), Group3Mark = new(0.9f, 0.15f, 0.1f, 1);
+    static readonly Color Group1Mark = new(0.6f, 0.55f, 0.2f, 1), Group2Mark = new(0.6f, 0.35f, 0.12f, 1), Group3Mark = new(0.55f, 0.15f, 0.1f, 1);
 
     /// <summary>A three-group spawner with its volumes and label (call inside World.Build).</summary>
     public static Parts Spawner(World world, Component hud, Layout layout, Template[] ordinary, Template[] dangerous)

@@ -94,7 +94,9 @@ public sealed class EnemyAI : Behaviour
     {
         CanAttack = false;
         yield return Wait.Seconds(0.75f);
-        if (distance <= ChaseDistance)
+        // A strike frozen by the death pause must not land on a player who has just paid for an extra life.
+        bool grace = rewardedAd_My != null && rewardedAd_My.isGetExtralife;
+        if (distance <= ChaseDistance && !grace)
         {
             PlayerHealth_Qor.singleton?.DamagePlayer(damageAmount);
             ZombieAttackSound?.Play();
