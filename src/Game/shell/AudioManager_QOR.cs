@@ -24,8 +24,9 @@ public sealed class AudioManager_QOR : Behaviour
         float music = store.GetFloat(Music_KEY, 1);
         float sfx = store.GetFloat(SFX_KEY, 1);
         float gamePlay = store.GetFloat(GamePlay_KEY, 1);
-        mixer.SetFloat(VolumeManager.MIXER_MUSIC, VolumeManager.ToDecibels(music));
-        mixer.SetFloat(VolumeManager.MIXER_SFX, VolumeManager.ToDecibels(sfx));
-        mixer.SetFloat(VolumeManager.MIXER_GAMEPLAY, VolumeManager.ToDecibels(gamePlay));
+        // The mixer's parameters carry the same names as the saved keys.
+        mixer.SetFloat(Music_KEY, VolumeManager.ToDecibels(music));
+        mixer.SetFloat(SFX_KEY, VolumeManager.ToDecibels(sfx));
+        mixer.SetFloat(GamePlay_KEY, VolumeManager.ToDecibels(gamePlay));
     }
 }
