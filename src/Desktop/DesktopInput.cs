@@ -110,11 +110,14 @@ public sealed class DesktopInput : IInputSource
         int touches = Raylib.GetTouchPointCount();
         // raylib reports the mouse as touch 0 on desktops; only take touches when there are several or no mouse moved them.
         if (touches > 1 || (touches == 1 && Raylib.GetTouchPointId(0) != 0))
+        {
+            _world.Input.TouchScreenSeen = true;
             for (int i = 0; i < touches; i++)
             {
                 var p = Raylib.GetTouchPosition(i);
                 f.Touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y)));
             }
+        }
 
         // Gamepad: left stick is the joystick, right stick looks, triggers fire and aim, face buttons act.
         bool reload = AnyDown(_reload), interact = AnyDown(_interact);

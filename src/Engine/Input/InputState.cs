@@ -90,6 +90,9 @@ public sealed class InputState : WorldSystem
     public CursorLockMode CursorLock { get; set; } = CursorLockMode.None;
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>A real touch screen has reported a touch this run (set by the device layer); on-screen controls stay shown.</summary>
+    public bool TouchScreenSeen { get; set; }
+
     // ---------- named axes and buttons ----------
 
     public IReadOnlyDictionary<string, InputAxis> Axes => _axes;

@@ -81,6 +81,10 @@ public static class PlayerHudKit
         // A small dot at the centre of the view, and the hit marker over it.
         HudUi.Box(world, "CenterDot", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4), new Color(1, 1, 1, 0.8f)).RaycastTarget = false;
         hud.HitMarker = HitMarker(world, root);
+        canvas.Add(new TouchControlsFader
+        {
+            Controls = new[] { stickBg.Object, hud.Run.Object, hud.Fire.Object, hud.Aim.Object, hud.Reload.Object, hud.Knife.Object, hud.Jump.Object, hud.Crouch.Object, hud.Interact.Object },
+        });
         PauseMenuKit.Build(world, hud.Sensitivity);
         return hud;
     }
