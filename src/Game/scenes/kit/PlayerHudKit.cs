@@ -77,6 +77,8 @@ public static class PlayerHudKit
         hud.Sensitivity.Value = SensitivityDefault;
         var sensLabel = HudUi.Text(world, "SensitivityLabel", sens.Transform, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(280, 20), "look sensitivity", 14);
         sensLabel.RaycastTarget = false;
+        // The controller reads this slider; the player sets it in the pause menu's settings, so it stays off the view.
+        sens.SetActive(false);
 
         // A small dot at the centre of the view, and the hit marker over it.
         HudUi.Box(world, "CenterDot", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4), new Color(1, 1, 1, 0.8f)).RaycastTarget = false;
