@@ -44,6 +44,24 @@ public class NavigationTests
     }
 
     [Fact]
+    public void KeepsWalkingWhileTheGridIsRebaked()
+    {
+        var s = WallWithGap();
+        var crate = s.Box("Crate", new Vector3(-12, 0.5f, 12), Vector3.One);
+        var a = Agent(s, new Vector3(-5, 0, -5));
+        a.SetDestination(new Vector3(-5, 0, 5));
+        s.StepSeconds(1);
+        s.World.Navigation.SearchBudget = 20; // a slow search, as on a big level
+        crate.Object.SetActive(false); // somewhere else entirely
+        for (int i = 0; i < 30; i++)
+        {
+            var before = a.Transform.Position;
+            s.Step();
+            Assert.True(Vector3.Distance(before, a.Transform.Position) > 0.02f, $"stalled in frame {i} after the rebake");
+        }
+    }
+
+    [Fact]
     public void WalksStraightInTheOpen()
     {
         var s = new TestScene();

@@ -181,14 +181,8 @@ public sealed class Navigation : WorldSystem
         for (int i = 0; i < _fields.Count && budget > 0; i++)
         {
             var f = _fields[i];
-            if (f.Goal < 0) continue;
-            if (f.GridVersion != g.Version)
-            {
-                if (!g.Walkable(f.Goal)) { f.Goal = -1; continue; }
-                f.Begin(g, f.Goal);
-                FieldsStarted++;
-            }
-            if (f.Complete) continue;
+            // A field from before a rebake is left as it is: agents keep following it until a fresh one reaches them.
+            if (f.Goal < 0 || f.Complete || f.GridVersion != g.Version) continue;
             budget -= f.Run(g, budget);
         }
     }
@@ -252,8 +246,8 @@ public sealed class Navigation : WorldSystem
         var f = FindField(a, g, feet, frame);
         if (f == null || !f.Settled(walk))
         {
-            // Keep walking the old way until the new field reaches us.
-            if (a.Field != null && a.Field.Settled(walk) && a.Field.Label == label) f = a.Field;
+            // Keep walking the old way (even one from before a rebake) until the new field reaches us.
+            if (a.Field != null && a.Field.Goal >= 0 && a.Field.Settled(walk)) f = a.Field;
             else { a.Pending = true; a.HasWaypoint = false; a.Remaining = float.PositiveInfinity; return; }
         }
         else a.Field = f;
@@ -293,7 +287,7 @@ public sealed class Navigation : WorldSystem
         NavField? best = null; float bestD = float.MaxValue;
         foreach (var f in _fields)
         {
-            if (f.Goal < 0 || f.Label != g.Label[a.GoalNode]) continue;
+            if (f.Goal < 0 || f.GridVersion != g.Version || f.Label != g.Label[a.GoalNode]) continue;
             float d = Vector3.Distance(g.NodePosition(f.Goal), goalPos);
             if (d <= tol && d < bestD) { best = f; bestD = d; }
         }
