@@ -16,5 +16,6 @@ public static class Benchmarks
         new("player", PlayerBench.Run),
         new("city", CityBench.Run),
         new("shell", ShellBench.Run),
+        new("waves", WavesBench.Run),
     };
 }

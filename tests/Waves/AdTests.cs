@@ -116,6 +116,14 @@ public sealed class AdTests
         Assert.False(rig.Rewarded.Reward_ForGetMoneyButton);
         Assert.True(rig.ExtraLife.Object.ActiveSelf);
         Assert.True(rig.Scene.Log.Contains("Show failed"));
+
+        // The button given back works: a fresh advert loads, and once the service shows again it pays.
+        rig.Scene.World.Ads.Config.FailShow = false;
+        rig.UntilLoaded();
+        rig.Rewarded.ForMoneyTrue();
+        int before = rig.Money.money;
+        rig.Rewarded.showRewardedVideo();
+        rig.StepUntil(() => rig.Money.money == before + 500);
     }
 
     [Fact]

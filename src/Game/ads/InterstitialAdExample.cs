@@ -118,7 +118,12 @@ public sealed class InterstitialAdExample : Behaviour
 
     void AdClicked(object? sender, EventArgs e) => Log.Info("Ad has been clicked");
 
-    void AdFailedShow(object? sender, ShowErrorEventArgs e) => Log.Info(e.Message);
+    void AdFailedShow(object? sender, ShowErrorEventArgs e)
+    {
+        Log.Info(e.Message);
+        // The service drops an advert that failed to show; load a fresh one for the next moment that asks.
+        if (ad != null && ad.AdState is not (AdState.Loaded or AdState.Loading)) InitServices();
+    }
 
     void ImpressionEvent(object? sender, ImpressionEventArgs e)
     {

@@ -158,6 +158,14 @@ public sealed class RewardedAdExample : Behaviour
         Reward_ForGetMoneyButton = false;
         Reward_ForExtraLife = false;
         if (ExtraLifeButton != null) ExtraLifeButton.Interactable = true;
+        ReloadAfterFailedShow();
+    }
+
+    // The service drops an advert that failed to show; without a fresh one the button given back could never work.
+    void ReloadAfterFailedShow()
+    {
+        if (ad == null || ad.AdState is AdState.Loaded or AdState.Loading) return;
+        InitServices();
     }
 
     void ImpressionEvent(object? sender, ImpressionEventArgs e)

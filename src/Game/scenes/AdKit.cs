@@ -38,9 +38,10 @@ public static class AdKit
         var rewarded = manager.Add(new RewardedAdExample { animatorAdNotLoaded = noticeAnimator, ExtraLifeButton = extraLife });
         var interstitial = manager.AddComponent<InterstitialAdExample>();
 
-        var watch = UiKit.Button(hud, "WatchAdsButton", "Watch an advert: +500", new Vector2(1, 1), new Vector2(-20, -150), new Vector2(300, 56), new Color(0.55f, 0.4f, 0.05f, 0.9f), fontSize: 22);
+        var watch = UiKit.Button(hud, "WatchAdsButton", "Watch an advert: +500  [V]", new Vector2(1, 1), new Vector2(-20, -150), new Vector2(300, 56), new Color(0.55f, 0.4f, 0.05f, 0.9f), fontSize: 22);
         var watchText = UiKit.Label(hud, "WatchAdsStatus", "(Active)", new Vector2(1, 1), new Vector2(-20, -212), new Vector2(300, 56), fontSize: 18, align: TextAlign.UpperCenter);
         var cooldown = manager.Add(new ButtonWatchAdController { WatchAdsButton = watch, ButtonActiveText = watchText });
+        watch.Object.Add(new ButtonHotkey { Target = watch, Key = Key.V });
 
         // Button bindings (what the scene wires to each button).
         extraLife.OnClick.AddListener(() =>
