@@ -19,6 +19,8 @@ public class PlayerHealthTests
         public Player()
         {
             var w = T.World;
+            // The main-thread pump before anything wakes, as in a running game: the adverts' awaits resume inside frames.
+            _ = w.MainThread;
             (Store, Rewarded, Interstitial) = w.Build(() =>
             {
                 var store = w.CreateObject("Store");
