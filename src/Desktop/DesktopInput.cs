@@ -46,9 +46,6 @@ public sealed class DesktopInput : IInputSource
     /// <summary>Presses and releases a game key in the next frame (the focus-loss pause uses Escape).</summary>
     public void Tap(Key k) => _injected.Add(k);
 
-    /// <summary>Virtual pixels of look-touch motion the mouse made this frame (for tests of the scale).</summary>
-    public Vector2 LastLook { get; private set; }
-
     public void Poll(InputFrame f)
     {
         var input = _world.Input;
@@ -96,13 +93,11 @@ public sealed class DesktopInput : IInputSource
             var d = new Vector2(md.X, _bindings.InvertMouseY ? md.Y : -md.Y) * _bindings.MouseLookScale;
             // The first frame after locking carries the jump to the window centre: not a look.
             if (!_wasLocked) d = Vector2.Zero;
-            LastLook = d;
             _mouseLook.Feed(f, d, w, h);
         }
         else
         {
             _mouseLook.Lift();
-            LastLook = Vector2.Zero;
         }
         _wasLocked = locked;
 
@@ -131,7 +126,7 @@ public sealed class DesktopInput : IInputSource
             float rx = Dead(Raylib.GetGamepadAxisMovement(_gamepad, GamepadAxis.RightX));
             float ry = Dead(Raylib.GetGamepadAxisMovement(_gamepad, GamepadAxis.RightY));
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            var d = new Vector2(rx, -ry) * _bindings.GamepadLookSpeed * dt * _bindings.MouseLookScale * 10f;
+            var d = new Vector2(rx, -ry) * _bindings.GamepadLookSpeed * dt;
             if (rx != 0 || ry != 0) _padLook.Feed(f, d, w, h); else _padLook.Lift();
             fire |= Raylib.GetGamepadAxisMovement(_gamepad, GamepadAxis.RightTrigger) > 0.3f || Raylib.IsGamepadButtonDown(_gamepad, GamepadButton.RightTrigger1);
             aim |= Raylib.GetGamepadAxisMovement(_gamepad, GamepadAxis.LeftTrigger) > 0.3f || Raylib.IsGamepadButtonDown(_gamepad, GamepadButton.LeftTrigger1);

@@ -35,8 +35,8 @@ public sealed class KeyBindings
 
     /// <summary>Look-touch pixels per pixel of mouse motion: the game turns its sensitivity in degrees per touch pixel.</summary>
     public float MouseLookScale { get; set; } = 0.1f;
-    /// <summary>Look-touch pixels per second at full deflection of the gamepad's right stick.</summary>
-    public float GamepadLookSpeed { get; set; } = 900f;
+    /// <summary>Look-touch pixels per second at full deflection of the gamepad's right stick (at the default sensitivity about 180 degrees a second).</summary>
+    public float GamepadLookSpeed { get; set; } = 600f;
     public bool InvertMouseY { get; set; }
 
     // Game actions whose bound keys arrive in the game as these keys.

@@ -78,32 +78,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         LastFrame = default;
         var cams = world.Render.CamerasInDrawOrder();
         if (cams.Count == 0) return false;
-        bool first = true;
-        foreach (var cam in cams)
-        {
-            DrawCamera(world, cam, first);
-            first = false;
-        }
+        foreach (var cam in cams) DrawCamera(world, cam);
         return true;
     }
 
-    void DrawCamera(World world, Camera cam, bool first)
+    void DrawCamera(World world, Camera cam)
     {
         var settings = world.RenderSettings;
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         var vp = cam.Viewport;
         int vx = (int)(vp.X * sw), vy = (int)(vp.Y * sh), vw = Math.Max(1, (int)(vp.Width * sw)), vh = Math.Max(1, (int)(vp.Height * sh));
         bool full = vx == 0 && vy == 0 && vw == sw && vh == sh;
-        switch (cam.Clear)
-        {
-            case CameraClear.SolidColor:
-                if (full) Raylib.ClearBackground(RaylibSpace.ToRl(cam.BackgroundColor));
-                break;
-            case CameraClear.Skybox:
-                if (full && settings.Skybox == null) Raylib.ClearBackground(RaylibSpace.ToRl(cam.BackgroundColor));
-                break;
-            // Depth only / nothing: draw over what the cameras before drew (rlgl has no depth-only clear).
-        }
+        Clear(cam, settings, full, vx, sh - vy - vh, vw, vh);
 
         var t = cam.Transform;
         var pos = t.Position;
@@ -144,6 +130,33 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawParticles(world, cam, frustum, pos, up, t.Right);
         Raylib.EndMode3D();
         if (!full) { Rlgl.DrawRenderBatchActive(); Rlgl.Viewport(0, 0, sw, sh); }
+    }
+
+    /// <summary>
+    /// Clears what the camera asks for inside its own rectangle: colour and depth, or depth alone so a second camera
+    /// (a scope, a gun view) draws over the first without its geometry hiding behind the first one's walls.
+    /// </summary>
+    static void Clear(Camera cam, RenderSettings settings, bool full, int x, int glY, int w, int h)
+    {
+        if (cam.Clear == CameraClear.Nothing) return;
+        Rlgl.DrawRenderBatchActive();
+        if (!full) { Rlgl.EnableScissorTest(); Rlgl.Scissor(x, glY, w, h); }
+        var bg = RaylibSpace.ToRl(cam.BackgroundColor);
+        switch (cam.Clear)
+        {
+            case CameraClear.SolidColor:
+            case CameraClear.Skybox: // the sky dome paints over the colour; the clear matters for depth
+                Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClear.DepthOnly:
+                // A clear leaves masked-off colour alone: with colour writes off it clears depth only.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        if (!full) Rlgl.DisableScissorTest();
     }
 
     /// <summary>The shader's fog is exponential-squared; other modes are matched at their halfway distance.</summary>
