@@ -38,6 +38,8 @@ public sealed class Door1Level2 : Behaviour
             Door1CanOpen = true;
             Door1CanOpenUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for what is not looked at.
+        else Door1CanOpen = false;
     }
 
     public void OpenTheDoor()

@@ -38,6 +38,8 @@ public sealed class Door2Level2 : Behaviour
             Door2CanOpen = true;
             Door2CanOpenUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for what is not looked at.
+        else Door2CanOpen = false;
     }
 
     public void OpenTheDoor()

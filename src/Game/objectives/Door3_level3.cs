@@ -44,6 +44,8 @@ public sealed class Door3_level3 : Behaviour
             Door3CanOpen = true;
             Door3CanOpenUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for what is not looked at.
+        else Door3CanOpen = false;
     }
 
     public void OpenTheDoor()

@@ -38,6 +38,8 @@ public sealed class Door4Level2 : Behaviour
             Door4CanOpen = true;
             Door4CanOpenUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for what is not looked at.
+        else Door4CanOpen = false;
     }
 
     public void OpenTheDoor()

@@ -38,6 +38,8 @@ public sealed class Formula_Notepad : Behaviour
             FormulaCanView = true;
             FormulaCanViewUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for what is not looked at.
+        else FormulaCanView = false;
     }
 
     public void DeleteTheKey()

@@ -37,6 +37,8 @@ public sealed class GeneratorController : Behaviour
             GeneratorCanStop = true;
             GeneratorUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for what is not looked at.
+        else GeneratorCanStop = false;
     }
 
     public void StartTheGenerator()

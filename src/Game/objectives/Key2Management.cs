@@ -32,6 +32,8 @@ public sealed class Key2Management : Behaviour
             Key2CanView = true;
             Key2CanViewUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for what is not looked at.
+        else Key2CanView = false;
     }
 
     public void DeleteTheKey()

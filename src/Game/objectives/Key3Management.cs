@@ -32,6 +32,8 @@ public sealed class Key3Management : Behaviour
             Key3CanView = true;
             Key3CanViewUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for what is not looked at.
+        else Key3CanView = false;
     }
 
     public void DeleteTheKey()

@@ -32,6 +32,8 @@ public sealed class KeyManagement : Behaviour
             Key1CanView = true;
             Key1CanViewUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for what is not looked at.
+        else Key1CanView = false;
     }
 
     public void DeleteTheKey()

@@ -74,6 +74,8 @@ public sealed class LastDoor : Behaviour
             LastDoorCanOpen = true;
             LastDoorCanOpenUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for what is not looked at.
+        else LastDoorCanOpen = false;
     }
 
     public void OpenTheDoor()
