@@ -313,10 +313,46 @@ public static partial class CityLevel
             link.Add(new BoxCollider { Size = size + new Vector3(1.4f, 0.6f, 1.4f), IsTrigger = true });
             n++;
         }
+        Yards(w, m, root);
         // Litter: bins and barriers along the pavements.
         for (float z = 2; z < 58; z += 13) CityKit.Box(w, "Bin", new Vector3(13.5f, 0.55f, z), new Vector3(0.7f, 1.1f, 0.7f), m.DarkMetal, "Barriers", root.Props);
         for (float x = -20; x <= 20; x += 10)
             CityKit.Box(w, "Barrier", new Vector3(x, 0.5f, 130), new Vector3(2.2f, 1f, 0.4f), m.RedGlow, null, root.Props);
+    }
+
+    /// <summary>The yards behind the dearer doors: a garage with drums and a wreck, a market with stalls, a depot of containers.</summary>
+    static void Yards(World w, Materials m, Roots root)
+    {
+        var p = root.Props;
+        var drum = CityKit.Lit("oil drum", new Color(0.15f, 0.3f, 0.45f));
+        var rust = CityKit.Lit("rust drum", new Color(0.45f, 0.2f, 0.08f));
+        for (int i = 0; i < 6; i++)
+        {
+            var at = new Vector3(52 - (i % 3) * 1.1f, 0.55f, 88 + (i / 3) * 1.1f);
+            var d = CityKit.Shape(w, "Drum", PrimitiveType.Cylinder, at, new Vector3(0.9f, 0.55f, 0.9f), i % 2 == 0 ? drum : rust, p);
+            d.Tag = "Barriers";
+            d.Add(new BoxCollider { Size = new Vector3(1, 2, 1) });
+        }
+        Wreck(w, m, root, "Garage Wreck", new Vector3(40, 0, 108), 80, m.CarPaint[3], burning: false);
+        CityKit.Box(w, "Garage Ramp", new Vector3(48, 0.15f, 100), new Vector3(4, 0.3f, 6), m.Steel, "Floor", p);
+        CityKit.PointLight(w, "Garage Light", new Vector3(43, 5, 100), new Color(0.8f, 0.9f, 1f), 1.3f, 18, root.Night);
+
+        Color[] awnings = { new(0.7f, 0.15f, 0.1f), new(0.15f, 0.45f, 0.2f), new(0.85f, 0.65f, 0.1f), new(0.2f, 0.3f, 0.6f) };
+        for (int i = 0; i < 4; i++)
+        {
+            var at = new Vector3(-50 + (i % 2) * 12, 0, 92 + (i / 2) * 14);
+            CityKit.Box(w, "Stall", at + new Vector3(0, 0.5f, 0), new Vector3(3.2f, 1f, 1.4f), m.Crate, "Box", p);
+            CityKit.Shape(w, "Awning", PrimitiveType.Box, at + new Vector3(0, 2.4f, 0.3f), new Vector3(3.6f, 0.1f, 2.2f), CityKit.Lit("awning " + i, awnings[i]), p);
+            foreach (var x in new[] { -1.6f, 1.6f }) CityKit.Shape(w, "Post", PrimitiveType.Box, at + new Vector3(x, 1.2f, 1.2f), new Vector3(0.1f, 2.4f, 0.1f), m.DarkMetal, p);
+            CityKit.Shape(w, "Lantern", PrimitiveType.Sphere, at + new Vector3(0, 2.1f, 1.2f), new Vector3(0.3f), m.LampGlow, p);
+            CityKit.PointLight(w, "Stall Light", at + new Vector3(0, 2f, 1.6f), LampWarm, 1f, 8, root.Night);
+        }
+
+        Color[] boxes = { new(0.5f, 0.12f, 0.1f), new(0.1f, 0.3f, 0.5f), new(0.35f, 0.4f, 0.15f) };
+        for (int i = 0; i < 3; i++)
+            CityKit.Box(w, "Container", new Vector3(36 + i * 7, 1.3f, 134), new Vector3(6f, 2.6f, 2.5f), CityKit.Lit("container " + i, boxes[i]), "Walls", p);
+        CityKit.Box(w, "Container Stacked", new Vector3(39.5f, 3.9f, 134), new Vector3(6f, 2.6f, 2.5f), CityKit.Lit("container top", boxes[2]), "Walls", p);
+        CityKit.PointLight(w, "Depot Light", new Vector3(43, 6, 126), new Color(1f, 0.85f, 0.6f), 1.3f, 18, root.Night);
     }
 
     static void Wreck(World w, Materials m, Roots root, string name, Vector3 at, float heading, Material paint, bool burning)
