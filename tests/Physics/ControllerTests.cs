@@ -188,22 +188,33 @@ public class ControllerTests
     }
 
     [Fact]
-    public void OtherMovingCollidersBlockIt()
+    public void OtherMovingCollidersBlockItButDoNotShoveIt()
     {
         var s = new TestScene();
         s.Floor();
         var zombie = s.World.Build(() =>
         {
-            var z = s.World.CreateObject("Zombie", new Vector3(0, 1, 4));
+            var z = s.World.CreateObject("Zombie", new Vector3(0, 1, 6));
             z.Add(new CapsuleCollider { Radius = 0.4f, Height = 2 });
             z.Add(new RigidBody { IsKinematic = true });
             return z;
         });
         var cc = s.Controller(Vector3.Zero);
         Walk(s, cc, new Vector3(0, 0, 4), 0.5f, 1f / 60);
-        zombie.Transform.Position = new Vector3(0, 1, 2.5f); // it walked toward us
+        zombie.Transform.Position = new Vector3(0, 1, 3.5f); // it stepped into our way
         Walk(s, cc, new Vector3(0, 0, 4), 1f, 1f / 60);
-        Assert.True(cc.Transform.Position.Z < 2.5f - 0.7f + 0.01f, $"z {cc.Transform.Position.Z}");
+        Assert.InRange(cc.Transform.Position.Z, 3.5f - 0.7f - 0.05f, 3.5f - 0.7f + 0.01f);
+        // Walking into a standing player moves neither the player along nor down into the floor.
+        var stood = cc.Transform.Position;
+        for (int i = 0; i < 60; i++)
+        {
+            zombie.Transform.Position += new Vector3(0, 0, -0.01f);
+            Walk(s, cc, Vector3.Zero, 1f / 60, 1f / 60);
+        }
+        Assert.True(Vector3.Distance(stood, cc.Transform.Position) < 0.01f, $"shoved to {cc.Transform.Position}");
+        // And the player can still step away.
+        Walk(s, cc, new Vector3(0, 0, -4), 0.5f, 1f / 60);
+        Assert.True(cc.Transform.Position.Z < stood.Z - 1.5f);
     }
 
     sealed class Recorder : Behaviour

@@ -132,6 +132,25 @@ public class NavigationTests
         Assert.True(s.World.Navigation.FieldsStarted <= 2, $"{s.World.Navigation.FieldsStarted} searches for one target");
     }
 
+    [Fact]
+    public void ChasersCrowdThePlayerWithoutWalkingIntoHim()
+    {
+        var s = new TestScene();
+        s.Floor(30);
+        var player = s.Controller(new Vector3(0, 0, 0));
+        var agents = Enumerable.Range(0, 12).Select(i => Agent(s, new Vector3(-6 + i, 0, 8), "Zombie" + i, radius: 0.35f)).ToList();
+        for (int f = 0; f < 60 * 8; f++)
+        {
+            foreach (var a in agents) a.SetDestination(player.Transform.Position);
+            s.Step();
+            player.Move(new Vector3(0, -0.01f, 0));
+        }
+        float closest = agents.Min(a => MathX.Flat(a.Transform.Position - player.Transform.Position).Length());
+        Assert.True(closest >= 0.35f + 0.3f - 0.02f, $"an agent stands {closest} from the player's centre");
+        Assert.True(closest < 1f, "nobody reached the player");
+        Assert.True(MathX.Flat(player.Transform.Position).Length() < 0.01f, "the crowd moved the player");
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -421,6 +421,33 @@ public sealed class Navigation : WorldSystem
             }
             if (!pushed) break;
         }
+        KeepOffControllers();
+    }
+
+    /// <summary>Agents step back from character controllers (the player) instead of walking into them.</summary>
+    void KeepOffControllers()
+    {
+        var ccs = World.Physics.Controllers;
+        if (ccs.Count == 0) return;
+        for (int k = 0; k < ccs.Count; k++)
+        {
+            var cc = ccs[k];
+            var cp = cc.Transform.Position + System.Numerics.Vector3.Transform(cc.Center, cc.Transform.Rotation);
+            float half = cc.Height * 0.5f;
+            for (int i = 0; i < _agents.Count; i++)
+            {
+                var a = _agents[i];
+                if (!a.IsActiveAndEnabled || !a.UpdatePosition || a.Object == cc.Object) continue;
+                if (a.NewFeet.Y > cp.Y + half || a.NewFeet.Y + a.Height < cp.Y - half) continue;
+                var d = MathX.Flat(a.NewFeet - cp);
+                float want = a.Radius + cc.Radius;
+                float d2 = d.LengthSquared();
+                if (d2 >= want * want) continue;
+                float len = MathF.Sqrt(d2);
+                var dir = len > 1e-5f ? d / len : MathX.Flat(a.Transform.Position - cp) is var back && back.LengthSquared() > 1e-8f ? Vector3.Normalize(back) : Vector3.UnitX;
+                a.NewFeet += dir * (want - len);
+            }
+        }
     }
 
     static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);

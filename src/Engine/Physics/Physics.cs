@@ -50,6 +50,7 @@ public sealed class Physics : WorldSystem
     internal event Action<Aabb>? StaticChanged;
 
     public int ColliderCount => _all.Count;
+    internal IReadOnlyList<CharacterController> Controllers => _controllers;
     /// <summary>Every live collider (for debug drawing); order changes as colliders come and go.</summary>
     public IReadOnlyList<Collider> Colliders => _all;
 
@@ -509,7 +510,7 @@ public sealed class Physics : WorldSystem
             rem -= d;
             var before = pos;
             pos += d;
-            var f = Resolve(cc, ref pos, out var push);
+            var f = Resolve(cc, ref pos, out var push, moved: d);
             var horiz = new Vector3(d.X, 0, d.Z);
             if ((f & CollisionFlags.Sides) != 0 && horiz.LengthSquared() > 1e-10f && cc.StepOffset > 0
                 && (groundedBefore || (flags & CollisionFlags.Below) != 0))
@@ -571,13 +572,17 @@ public sealed class Physics : WorldSystem
         for (int i = 0; i < n; i++)
         {
             pos += d;
-            flags |= Resolve(cc, ref pos, out _, edges);
+            flags |= Resolve(cc, ref pos, out _, edges, d);
         }
         return flags;
     }
 
     /// <summary>Pushes the controller's capsule at <paramref name="pos"/> out of what it overlaps; reports touches.</summary>
-    CollisionFlags Resolve(CharacterController cc, ref Vector3 pos, out Vector3 totalPush, bool edges = false)
+    /// <remarks>
+    /// Moving colliders (zombies, bodies) only stop the controller's own motion (<paramref name="moved"/>): what walks
+    /// into a standing player may overlap it for a moment, but never shoves it along or into the floor.
+    /// </remarks>
+    CollisionFlags Resolve(CharacterController cc, ref Vector3 pos, out Vector3 totalPush, bool edges = false, Vector3 moved = default)
     {
         totalPush = Vector3.Zero;
         var flags = CollisionFlags.None;
@@ -611,6 +616,17 @@ public sealed class Physics : WorldSystem
                 float pen = -sep + 1e-4f;
                 Vector3 disp;
                 if (support) disp = new Vector3(0, pen / MathF.Max(n.Y, 1e-3f), 0); // walkable: straight up, no sliding down
+                else if (c.Moving)
+                {
+                    var nh = new Vector3(n.X, 0, n.Z);
+                    if (nh.LengthSquared() < 0.04f) nh = MathX.Flat(c0 - shape.Bounds.Center);
+                    float l = nh.Length();
+                    if (l < 1e-4f) continue;
+                    var dir = nh / l;
+                    float into = -Vector3.Dot(moved, dir);
+                    if (into <= 0) continue;
+                    disp = dir * MathF.Min(pen, into);
+                }
                 else if (n.Y > 0)
                 {
                     var nh = new Vector3(n.X, 0, n.Z);
@@ -624,6 +640,9 @@ public sealed class Physics : WorldSystem
             if (bestLen <= 0) break;
             pos += bestDisp;
             totalPush += bestDisp;
+            // What a push took back of this step's motion cannot be taken back twice.
+            var back = Vector3.Dot(moved, bestDisp) < 0 ? bestDisp : Vector3.Zero;
+            moved += back;
         }
         return flags;
     }
