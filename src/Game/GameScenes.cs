@@ -32,6 +32,7 @@ public static class GameScenes
         list.AddNamed(RangeScene.Scene);                     // the player's test range
         list.AddNamed(CombatDemoDirector.Scene);             // the range with its combat moments played on a timeline
         list.AddNamed(RangeWavesScene.Scene);                // the range with waves, adverts and death
+        list.AddNamed(RangeWavesScene.Overview);             // the same, seen from above
         list.AddNamed(Game.CityLevel.LoadingPreview());      // the city's loading screen held part way
         return list;
     }

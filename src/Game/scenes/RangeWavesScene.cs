@@ -15,6 +15,15 @@ public static class RangeWavesScene
 
     public static void Build(World w) => w.Build(() => BuildParts(w));
 
+    /// <summary>The same range seen from above, to watch a wave find its way round the walls.</summary>
+    public static Scene Overview => new(Name + "-overview", w => w.Build(() =>
+    {
+        BuildParts(w);
+        var eye = w.CreateObject("OverviewCamera", new System.Numerics.Vector3(0, 40, -20));
+        eye.Transform.Rotation = MathX.Euler(62, 0, 0);
+        eye.Add(new Camera { FieldOfView = 55, Near = 0.5f, Far = 300, Depth = 5 });
+    }));
+
     public sealed record Parts(PlayerRig Rig, PlayerHealth_Qor Health, AdKitParts Ads, SpawnerKit.Parts Waves);
 
     public static Parts BuildParts(World w)
