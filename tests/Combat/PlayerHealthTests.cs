@@ -120,6 +120,60 @@ public class PlayerHealthTests
     }
 
     [Fact]
+    public void A_second_death_asks_for_no_second_interstitial()
+    {
+        var p = new Player();
+        int shown = 0;
+        p.T.World.Ads.Impressions.OnImpression += (_, e) => { if (e.AdUnitId == p.Interstitial.adUnitId) shown++; };
+        bool Loaded() => p.Interstitial.Ad?.AdState == AdState.Loaded;
+        for (int i = 0; i < 600 && !Loaded(); i++) p.T.Step();
+        Assert.True(Loaded(), "the interstitial never loaded");
+
+        p.Health.currentHealth = 0;
+        p.T.Step(3);
+        Assert.Equal(1, shown);
+        p.T.World.Ads.Close();
+        for (int i = 0; i < 600 && !Loaded(); i++) p.T.Step();
+        Assert.True(Loaded(), "the interstitial did not load again");
+
+        // Continue, then die again: panel and frozen time, but no second advert.
+        p.Health.currentHealth = 100;
+        p.T.Clock.TimeScale = 1;
+        p.T.Step();
+        Assert.False(p.PanelShown);
+        p.Health.DamagePlayer(150);
+        p.T.Step(3);
+        Assert.True(p.PanelShown);
+        Assert.Equal(0, p.T.Clock.TimeScale);
+        Assert.Equal(1, shown);
+    }
+
+    [Fact]
+    public void An_extra_life_after_death_revives_the_player_and_counts_the_free_seconds()
+    {
+        var p = new Player();
+        for (int i = 0; i < 600 && p.Rewarded.Ad?.AdState != AdState.Loaded; i++) p.T.Step();
+        p.Health.currentHealth = 0;
+        p.T.Step(2);
+        Assert.True(p.PanelShown);
+        Assert.Equal(0, p.T.Clock.TimeScale);
+        p.T.World.Ads.Close(); // the interstitial that followed the death
+        p.T.Step();
+
+        p.Rewarded.ForExtraLife();
+        p.Rewarded.showRewardedVideo();
+        for (int i = 0; i < 1200 && !p.Rewarded.isGetExtralife; i++) p.T.Step(); // the advert plays in real time to its end
+        Assert.True(p.Rewarded.isGetExtralife, "no extra life was granted");
+        p.T.Step();
+        Assert.Equal(100, p.Health.currentHealth);
+        Assert.False(p.PanelShown);
+        Assert.False(p.Health.isDead);
+        Assert.True(p.Store.fireCheck);
+        Assert.Equal("You Got: 7 free seconds.", p.Hud.CountdownText.Text);
+        p.T.AssertNoExceptions();
+    }
+
+    [Fact]
     public void The_free_seconds_countdown_shows_7_first_and_0_last()
     {
         var p = new Player();
