@@ -28,7 +28,7 @@ public class CombatRangeTests
         t.StepSeconds(2.6f);
         Assert.True(t.Log.Contains("combat-demo: vanished"));
         Assert.DoesNotContain(w.Objects.All, o => o.Name == "Zombie" && o.ActiveInHierarchy);
-        t.StepSeconds(6.5f);
+        t.StepSeconds(8f);
         Assert.True(w.Find("PlayerDeathPanel") != null, "death panel not shown");
         Assert.Equal(0, w.Clock.TimeScale);
         t.AssertNoExceptions();

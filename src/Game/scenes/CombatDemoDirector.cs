@@ -1,5 +1,6 @@
 // Plays the combat moments of the test range on a fixed timeline, for looking at them in the window: aim at a zombie,
-// shoot it until it falls, then let the player be struck down. Each moment writes "combat-demo: ..." to the log.
+// shoot it until it falls, then let the player be struck down and close the advert that follows. Each moment writes
+// "combat-demo: ..." to the log.
 using System.Numerics;
 using Ashmore.Engine;
 
@@ -41,7 +42,8 @@ public sealed class CombatDemoDirector : Behaviour
             case 11 when time > 12.6f: Strike(); Say("struck"); break;
             case 12 when time > 13.4f: Strike(); Say("struck"); break;
             case 13 when time > 14.2f: if (!Strike()) Say("player down"); break;
-            case 14 when time > 15.8f: Say("death panel"); break;
+            case 14 when time > 15.8f: Say("advert after death"); break;
+            case 15 when time > 17.0f: World.Ads.Close(); Say("death panel"); break;
         }
     }
 
@@ -79,7 +81,8 @@ public sealed class CombatDemoDirector : Behaviour
     /// <summary>The range with the director; a development scene reached by name.</summary>
     public static Scene Scene => new("combat", w => w.Build(() =>
     {
-        RangeScene.BuildParts(w);
+        var rig = RangeScene.BuildParts(w);
+        AdKit.Build(w, rig.Hud.Canvas.GetComponent<Canvas>()!, SurvivalHudKit.Build(rig).PlayerDeathPanel);
         var spots = w.Objects.All.Select(o => o.GetComponent<ZombieSpot>()).OfType<ZombieSpot>().ToList();
         w.CreateObject("CombatDemo").Add(new CombatDemoDirector
         {
