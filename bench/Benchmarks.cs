@@ -17,5 +17,6 @@ public static class Benchmarks
         new("city", CityBench.Run),
         new("shell", ShellBench.Run),
         new("waves", WavesBench.Run),
+        new("objectives", ObjectivesBench.Run),
     };
 }
