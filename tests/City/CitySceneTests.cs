@@ -27,6 +27,11 @@ public class CitySceneTests
         Assert.True(w.Find("First Person Player_AshmoreValley")!.GetComponent<PlayerHealth_Qor>()!.isCityLevel);
         Assert.True(w.Find("PistolHolder")?.ActiveSelf ?? w.Find("First Person Player_AshmoreValley")!.GetComponent<PurchaseGuns>()!.PistolHolder!.ActiveSelf, "starting gun in hand");
         Assert.Equal(2, w.Store.GetInt("Continue"));
+        // Links made while the scene was built (it is built out of sight of look-ups) are in place.
+        Assert.NotNull(w.FindComponent<DoorController>()!.GreenLight);
+        Assert.NotNull(w.FindComponent<Door4Controller>()!.GreenLight);
+        Assert.NotNull(w.FindComponent<Door5Controller>()!.GreenLight);
+        Assert.NotNull(w.FindComponent<Door6Controller>()!.GreenLight);
         Assert.Equal(0, w.Log.ExceptionCount);
     }
 

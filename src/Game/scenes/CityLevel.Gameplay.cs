@@ -123,10 +123,10 @@ public static partial class CityLevel
 
         // Doors and their prompts.
         var doors = w.CreateObject("DoorControls", g);
-        doors.Add(new DoorController { DoorCanOpenUI = hud.ShutterPrompt, GreenLight = w.Find("Shutter GreenLight") });
-        doors.Add(new Door4Controller { Door4CanOpenUI = hud.Door4Prompt, GreenLight = w.Find("Door4 GreenLight") });
-        doors.Add(new Door5Controller { Door5CanOpenUI = hud.Door5Prompt, GreenLight = w.Find("Door5 GreenLight") });
-        doors.Add(new Door6Controller { Door6CanOpenUI = hud.Door6Prompt, GreenLight = w.Find("Door6 GreenLight") });
+        doors.Add(new DoorController { DoorCanOpenUI = hud.ShutterPrompt, GreenLight = root.GreenLights["DoorNumber1"] });
+        doors.Add(new Door4Controller { Door4CanOpenUI = hud.Door4Prompt, GreenLight = root.GreenLights["Door4"] });
+        doors.Add(new Door5Controller { Door5CanOpenUI = hud.Door5Prompt, GreenLight = root.GreenLights["Door5"] });
+        doors.Add(new Door6Controller { Door6CanOpenUI = hud.Door6Prompt, GreenLight = root.GreenLights["Door6"] });
 
         ChooseDifficulty(w);
         Spawner(w, root, hud);

@@ -53,6 +53,8 @@ public static partial class CityLevel
     {
         public readonly Transform Static, Doors, Props, Day, Night, Gameplay;
         public SceneObject? Rain;
+        /// <summary>Marker lights of the doors by door name (a scene being built cannot look its objects up by name).</summary>
+        public readonly Dictionary<string, SceneObject> GreenLights = new();
         public Roots(World w)
         {
             Static = w.CreateObject("Environment").Transform;
@@ -273,6 +275,7 @@ public static partial class CityLevel
         }
         // The marker light: green while the shutters are for sale.
         var green = w.CreateObject("Shutter GreenLight", new Vector3(0, CityLayout.ShutterHeight + 0.35f, z - 0.45f), root.Doors);
+        root.GreenLights["DoorNumber1"] = green;
         CityKit.Shape(w, "Bulb", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.3f), m.GreenGlow, green.Transform);
         CityKit.PointLight(w, "Glow", new Vector3(0, 0, -0.3f), new Color(0.2f, 1f, 0.35f), 1.5f, 6, green.Transform);
     }
@@ -292,6 +295,7 @@ public static partial class CityLevel
         door.Add(new AnimationController());
         door.Add(new DoorRig { Trigger = name, OpenOffset = new Vector3(0, CityLayout.SideDoorHeight - 0.3f, 0), OpenSeconds = 1.8f });
         var green = w.CreateObject(name + " GreenLight", at + new Vector3(0, CityLayout.SideDoorHeight / 2 + 0.35f, 0), root.Doors);
+        root.GreenLights[name] = green;
         CityKit.Shape(w, "Bulb", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.3f), m.GreenGlow, green.Transform);
         CityKit.PointLight(w, "Glow", Vector3.Zero, new Color(0.2f, 1f, 0.35f), 1.2f, 5, green.Transform);
     }
