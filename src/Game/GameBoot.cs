@@ -41,5 +41,18 @@ public static class GameBoot
             world.App.SystemLanguageOverride = Localization.Canonical(options.SystemLanguage) ?? App.FromCode(options.SystemLanguage);
         world.Localization.ReadTables("Localization");
         world.Scenes.List = GameScenes.Build();
+        world.Scenes.SceneLoaded += _ => BakeNavigation(world);
+    }
+
+    /// <summary>
+    /// Scenes where zombies walk get their walkable grid as they load, behind the loading screen, rather than with a
+    /// stall when the first wave is sent.
+    /// </summary>
+    static void BakeNavigation(World world)
+    {
+        bool walkers = world.FindComponent<NavAgent>(includeInactive: true) != null
+            || world.FindComponent<SpawnController_Zombies>(includeInactive: true) != null
+            || world.FindComponent<SpawnControllerLevel3>(includeInactive: true) != null;
+        if (walkers) world.Navigation.Bake();
     }
 }
