@@ -258,8 +258,11 @@ public class ObjectiveTests
     public void The_generator_switches_the_area_lights()
     {
         var r = Build("GeneratorController", 500);
+        var areaLight = r["Lights"].GetComponent<Light>()!;
+        Assert.DoesNotContain(areaLight, r.Scene.World.Render.Lights);
         r.PressF();
         Assert.True(r["Lights"].ActiveSelf);
+        Assert.Contains(areaLight, r.Scene.World.Render.Lights); // the area is lit now
         Assert.False(r["PlayerLight"].ActiveSelf);
         Assert.False(r["AriaLight"].ActiveSelf);
         Assert.False(r.Target.ActiveSelf, "the generator's collider is taken away");
