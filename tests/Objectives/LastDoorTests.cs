@@ -52,6 +52,7 @@ public class LastDoorTests
             l.Camera.Add(new Camera());
             l.Collider = world.CreateObject("LastDoorCollider", new Vector3(0, 1.6f, 0));
             l.Collider.Add(new BoxCollider { Size = new Vector3(2, 2, 0.2f) });
+            world.CreateObject("Crate", new Vector3(-2, 1.6f, -2)).Add(new BoxCollider { Size = Vector3.One }); // to the camera's left
             l.Prompt = world.CreateObject("LastDoorPrompt").Add(new Label { Text = "Open the last door", RichText = true });
             l.Prompt.Object.SetActive(false);
             l.GreenLight = world.CreateObject("GreenLight");
@@ -153,6 +154,19 @@ public class LastDoorTests
         Assert.Equal(1, l.AdvertsShown);
         Assert.True(l.EndVideo.PlaybackSpeed == 1f, "the video plays on in real time behind the panel");
         l.Scene.AssertNoExceptions();
+    }
+
+    [Fact]
+    public void F_while_looking_at_something_else_does_not_open_the_last_door()
+    {
+        var l = Build(5000);
+        Assert.True(l.Prompt.Object.ActiveSelf);
+        l.Camera.Transform.LocalRotation = MathX.AngleAxis(-90, Vector3.UnitY); // at the crate
+        l.Scene.Step();
+        l.PressF();
+        l.Scene.Step();
+        Assert.Equal(5000, l.Purse.money);
+        Assert.False(l.Door.StopZombies);
     }
 
     [Fact]
