@@ -40,14 +40,14 @@ public sealed unsafe class MeshCache : IDisposable
     {
         int vc = m.VertexCount, tc = m.TriangleCount;
         if (vc == 0 || tc == 0) return [];
-        if (vc <= 65535) return [Build(m, null, 0, tc)];
+        if (vc <= 65535) return [Build(m, 0, tc)];
         var parts = new List<RlMesh>();
-        for (int t = 0; t < tc; t += TrianglesPerPart) parts.Add(Build(m, null, t, Math.Min(TrianglesPerPart, tc - t), unindexed: true));
+        for (int t = 0; t < tc; t += TrianglesPerPart) parts.Add(Build(m, t, Math.Min(TrianglesPerPart, tc - t), unindexed: true));
         return parts.ToArray();
     }
 
     /// <summary>Positions and normals mirrored in x; each triangle's order reversed so front faces stay front.</summary>
-    static RlMesh Build(EngineMesh m, object? _, int firstTri, int triCount, bool unindexed = false)
+    static RlMesh Build(EngineMesh m, int firstTri, int triCount, bool unindexed = false)
     {
         var v = m.Vertices; var n = m.Normals; var uv = m.Uv; var col = m.Colors; var idx = m.Indices;
         var mesh = new RlMesh();
