@@ -83,9 +83,7 @@ public sealed class UiRenderer
             case FillMethod.Horizontal: Raylib.DrawRectangleRec(rect with { Width = rect.Width * f }, col); break;
             case FillMethod.Vertical: Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y + rect.Height * (1 - f), rect.Width, rect.Height * f), col); break;
             default:
-                var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-                // Clockwise from the top; raylib's angles run clockwise from +x on a y-down screen.
-                Raylib.DrawCircleSector(c, MathF.Min(rect.Width, rect.Height) / 2, -90, -90 + 360 * f, Math.Max(8, (int)(48 * f)), col);
+                DrawRadial(rect, f, col, null, default);
                 break;
         }
     }
@@ -106,12 +104,56 @@ public sealed class UiRenderer
                     new Rectangle(rect.X, rect.Y + rect.Height * (1 - f), rect.Width, rect.Height * f), Vector2.Zero, 0, col);
                 break;
             default:
-                // Radial fill of a picture: the whole picture under a sector mask is beyond raylib's 2D calls; draw it
-                // whole when nearly full, else as a sector of its average colour so the amount still reads.
-                if (f > 0.995f) Raylib.DrawTexturePro(tex, src, rect, Vector2.Zero, 0, col);
-                else Raylib.DrawCircleSector(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), MathF.Min(rect.Width, rect.Height) / 2, -90, -90 + 360 * f, 48, col);
+                DrawRadial(rect, f, col, tex, src);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A radial fill: the part of the rectangle swept clockwise from twelve o'clock through <paramref name="f"/> of a
+    /// turn, as a fan of triangles from the centre to the rectangle's edge (corners included), textured or plain.
+    /// </summary>
+    static void DrawRadial(Rectangle rect, float f, RlColor col, Raylib_cs.Texture2D? tex, Rectangle src)
+    {
+        var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        float sweep = f * MathF.PI * 2;
+        // Angles measured clockwise from straight up on a y-down screen; the corners are where the edge turns.
+        var angles = new List<float> { 0 };
+        float cx = MathF.Atan2(rect.Width / 2, rect.Height / 2);
+        foreach (var corner in new[] { cx, MathF.PI - cx, MathF.PI + cx, 2 * MathF.PI - cx })
+            if (corner < sweep) angles.Add(corner);
+        for (int i = 1; i <= 48; i++) { float a = sweep * i / 48; if (!angles.Contains(a)) angles.Add(a); }
+        angles.Sort();
+        Vector2 Edge(float a)
+        {
+            var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : rect.Width / 2 / MathF.Abs(d.X);
+            float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : rect.Height / 2 / MathF.Abs(d.Y);
+            return c + d * MathF.Min(tx, ty);
+        }
+        Vector2 Uv(Vector2 p, Raylib_cs.Texture2D t)
+        {
+            // Screen point -> texture coordinate through the source rectangle (its height may be negative: flipped).
+            float u = (p.X - rect.X) / rect.Width, v = (p.Y - rect.Y) / rect.Height;
+            return new Vector2((src.X + u * src.Width) / t.Width, (src.Y + (src.Height < 0 ? (1 - v) * -src.Height : v * src.Height)) / t.Height);
+        }
+        // Quads, as raylib's own textured draws use, so the batch keeps this texture; each is a triangle with its
+        // last corner doubled.
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(7); // quads
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        for (int i = 0; i + 1 < angles.Count; i++)
+        {
+            var a = Edge(angles[i]); var b = Edge(angles[i + 1]);
+            // Counter-clockwise on screen (y down), as raylib's own 2D triangles.
+            foreach (var p in new[] { c, b, a, a })
+            {
+                if (tex is { } t) { var uv = Uv(p, t); Rlgl.TexCoord2f(uv.X, uv.Y); } else Rlgl.TexCoord2f(0, 0);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     void DrawRaw(RawImage raw, Rectangle rect, Ashmore.Engine.Color color)
