@@ -9,6 +9,8 @@ public class CityAutopilotTests
     [Fact]
     public void Autopilot_buys_a_gun_opens_the_shutters_kills_zombies_and_leaves_the_city()
     {
+        // No difficulty left over from other tests: the city takes the saved one (normal on a fresh store).
+        DeficultyManagementScript.Deficulty_Easy = DeficultyManagementScript.Deficulty_Normal = DeficultyManagementScript.Deficulty_Hard = false;
         var world = new World(seed: 7);
         world.Scenes.List = GameScenes.Build();
         var pilot = Autoplay.Attach(world);
