@@ -1,6 +1,6 @@
 // Plays the combat moments of the test range on a fixed timeline, for looking at them in the window: aim at a zombie,
-// shoot it until it falls, then let the player be struck down and close the advert that follows. Each moment writes
-// "combat-demo: ..." to the log.
+// shoot it until it falls, let the player be struck down, close the advert that follows, take an extra life and buy
+// armour. Each moment writes "combat-demo: ..." to the log.
 using System.Numerics;
 using Ashmore.Engine;
 
@@ -13,7 +13,7 @@ public sealed class CombatDemoDirector : Behaviour
     public ZombieSpot? ordinary, brute;
 
     SceneObject? player, eye;
-    float time;
+    float time, marked;
     int step;
 
     public override void OnStart()
@@ -44,6 +44,9 @@ public sealed class CombatDemoDirector : Behaviour
             case 13 when time > 14.2f: if (!Strike()) Say("player down"); break;
             case 14 when time > 15.8f: Say("advert after death"); break;
             case 15 when time > 17.0f: World.Ads.Close(); Say("death panel"); break;
+            case 16 when time > 18.5f: World.Find("ExtraLifeButton")?.GetComponent<Button>()?.Click(); Say("extra life asked"); break;
+            case 17 when PlayerHealth_Qor.singleton is { currentHealth: > 0 }: World.Ads.Close(); marked = time; Say("free seconds"); break;
+            case 18 when time > marked + 3f: PlayerHealth_Qor.singleton?.BlueHealthPurchase(); Say("armour bought"); break;
         }
     }
 
