@@ -47,7 +47,7 @@ static class CombatBench
         w.Run(30);
         // Time only the crosshair's own step, called the way the frame calls it.
         const int frames = 2000;
-        for (int i = 0; i < frames; i++) cross!.OnFrame(); // warm up
+        for (int i = 0; i < 10 * frames; i++) cross!.OnFrame(); // warm up past the JIT tiers
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) cross!.OnFrame();
         sw.Stop();
