@@ -136,7 +136,7 @@ public sealed class Frontend : IDisposable
         var s = Scene.LastFrame;
         string text = $"frame {mean:0.0} ms (worst {worst:0.0}) {1000 / MathF.Max(0.01f, mean):0} fps\n" +
                       $"step {_stepMs:0.00} ms  draw {_drawMs:0.00} ms\n" +
-                      $"objects {s.Drawn} drawn, {s.Culled} culled, {s.Calls} calls, {s.Particles} particles, {Ui.DrawnLastFrame} ui\n" +
+                      $"objects {s.Drawn} drawn, {s.Culled} culled, {s.Calls} calls, {s.Triangles} triangles, {s.Particles} particles, {Ui.DrawnLastFrame} ui\n" +
                       $"sounds {_world.Audio.Voices.Count} playing{(Sound is { Ready: true } ? "" : " (no audio device: silent)")}";
         var size = Text.Measure(text, 16);
         Raylib.DrawRectangle(6, 6, (int)size.X + 12, (int)size.Y + 10, new RlColor(0, 0, 0, 225));

@@ -39,6 +39,8 @@ public static class RenderBench
         }
         double[] scene;
         double stepMean = 0, drawMean = 0;
+        SceneRenderer.Stats stats = default;
+        int uiItems = 0;
         string shot = Path.Combine(dataDir, "bench-render.png");
         using (var front = new Frontend(world, new KeyBindings(), dataDir, withSound: false))
         {
@@ -49,6 +51,8 @@ public static class RenderBench
             stepMean = step / frames; drawMean = draw / frames;
             front.CaptureTo = shot;
             front.Frame(1f / 60f);
+            stats = front.Scene.LastFrame;
+            uiItems = front.Ui.DrawnLastFrame;
         }
         var empty = Measure(frames, () =>
         {
@@ -67,6 +71,10 @@ public static class RenderBench
         Console.WriteLine($"render.ratio_to_empty: {mean / Math.Max(1e-6, emptyMean):0.00} x");
         Console.WriteLine($"render.step_ms_mean: {stepMean:0.000} ms");
         Console.WriteLine($"render.draw_ms_mean: {drawMean:0.000} ms");
+        Console.WriteLine($"render.objects_drawn: {stats.Drawn} objects");
+        Console.WriteLine($"render.draw_calls: {stats.Calls} calls");
+        Console.WriteLine($"render.triangles: {stats.Triangles} triangles");
+        Console.WriteLine($"render.ui_items: {uiItems} items");
         Console.WriteLine($"render.screenshot: {shot}");
         return world.Log.ExceptionCount > 0 ? 1 : 0;
     }

@@ -48,7 +48,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Below this many repeats a batch is drawn object by object (an instanced call has its own cost).</summary>
     public int InstanceThreshold { get; set; } = 3;
 
-    public struct Stats { public int Drawn, Culled, Calls, Particles; }
+    public struct Stats { public int Drawn, Culled, Calls, Particles; public long Triangles; }
     public Stats LastFrame;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures)
@@ -349,13 +349,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Raylib.DrawMeshInstanced(part, _instMat, _scratch, n);
                 LastFrame.Calls++;
+                LastFrame.Triangles += (long)part.TriangleCount * n;
             }
         }
         else
         {
             Prepare(ref _plainMat, false, b.Material);
             foreach (var m in b.Matrices)
-                foreach (var part in b.Parts) { Raylib.DrawMesh(part, _plainMat, m); LastFrame.Calls++; }
+                foreach (var part in b.Parts) { Raylib.DrawMesh(part, _plainMat, m); LastFrame.Calls++; LastFrame.Triangles += part.TriangleCount; }
         }
     }
 
