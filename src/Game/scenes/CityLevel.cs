@@ -90,11 +90,12 @@ public static partial class CityLevel
         public readonly Material Rain = CityKit.Glow("rain", new Color(0.6f, 0.7f, 0.9f, 0.6f), 0.6f);
         public readonly Material SkyNight = Sky("night sky", new Color(0.02f, 0.035f, 0.09f), new Color(0.09f, 0.11f, 0.19f), new Color(0.03f, 0.03f, 0.04f));
         public readonly Material SkyDay = Sky("day sky", new Color(0.3f, 0.5f, 0.85f), new Color(0.72f, 0.8f, 0.9f), new Color(0.35f, 0.33f, 0.3f));
-        public readonly Material WindowDark = CityKit.Lit("window dark", new Color(0.05f, 0.07f, 0.1f));
+        // Windows glow or stay dark whatever the lamps do, so they are drawn without lighting.
+        public readonly Material WindowDark = new("window dark") { Color = new Color(0.045f, 0.06f, 0.09f), Shader = "Unlit" };
         public readonly Material[] WindowLit =
         {
-            CityKit.Glow("window warm", new Color(1f, 0.78f, 0.42f), 0.95f), CityKit.Glow("window pale", new Color(1f, 0.93f, 0.72f), 0.9f),
-            CityKit.Glow("window tv", new Color(0.55f, 0.72f, 1f), 0.8f),
+            new("window warm") { Color = new Color(1f, 0.78f, 0.42f), Shader = "Unlit" }, new("window pale") { Color = new Color(1f, 0.93f, 0.72f), Shader = "Unlit" },
+            new("window tv") { Color = new Color(0.55f, 0.72f, 1f), Shader = "Unlit" },
         };
 
         static Material Sky(string name, Color top, Color horizon, Color ground)
@@ -160,6 +161,7 @@ public static partial class CityLevel
 
     static void Buildings(World w, Materials m, Transform parent)
     {
+        var windows = new Dictionary<Material, QuadBatch>();
         foreach (var b in CityLayout.Buildings)
         {
             var f = b.Footprint;
@@ -168,12 +170,14 @@ public static partial class CityLevel
             CityKit.Box(w, b.Name, f.Centre(b.Height / 2), new Vector3(f.Width, b.Height, f.Depth), mat, "Walls", parent);
             // A parapet and a roof box make the skyline less flat.
             CityKit.Box(w, b.Name + " Roof", f.Centre(b.Height + 0.6f), new Vector3(f.Width * 0.4f, 1.2f, f.Depth * 0.4f), m.Concrete, null, parent);
-            Windows(w, m, b, parent);
+            Windows(m, b, windows);
         }
+        foreach (var (mat, batch) in windows)
+            w.CreateObject("Windows " + mat.Name, parent).Add(new MeshRenderer { Mesh = batch.Build("windows " + mat.Name), SharedMaterial = mat, CastShadows = false });
     }
 
     /// <summary>Windows on the faces that look onto somewhere the player can walk; about a third are lit.</summary>
-    static void Windows(World w, Materials m, CityBuilding b, Transform parent)
+    static void Windows(Materials m, CityBuilding b, Dictionary<Material, QuadBatch> batches)
     {
         var rng = new Rng((ulong)(500 + b.Style));
         var f = b.Footprint;
@@ -198,8 +202,8 @@ public static partial class CityLevel
                     var at = faceCentre + along * u + n * 0.04f + new Vector3(0, y, 0);
                     float roll = rng.Value();
                     var mat = roll < 0.32f ? m.WindowLit[(int)(roll * 100) % m.WindowLit.Length] : m.WindowDark;
-                    var size = MathF.Abs(n.X) > 0.5f ? new Vector3(0.08f, 1.8f, 1.4f) : new Vector3(1.4f, 1.8f, 0.08f);
-                    CityKit.Shape(w, "Window", PrimitiveType.Box, at, size, mat, parent);
+                    if (!batches.TryGetValue(mat, out var batch)) batches[mat] = batch = new QuadBatch();
+                    batch.Add(at, n, Vector3.UnitY, 1.4f, 1.8f);
                 }
         }
     }
