@@ -201,3 +201,27 @@ public class LifecycleTests
         Assert.Equal(2, root.GetComponentsInChildren<Recorder>(true).Count);
     }
 }
+
+public class LookupIndexTests
+{
+    [Fact]
+    public void Renamed_and_retagged_objects_are_found_under_their_new_names_in_creation_order()
+    {
+        var t = new TestScene();
+        var a = t.Object("Door");
+        var b = t.Object("Gate");
+        var c = t.Object("Door");
+        b.Name = "Door";
+        b.Tag = "Exit";
+        Assert.Same(a, t.World.Find("Door"));
+        a.SetActive(false);
+        Assert.Same(b, t.World.Find("Door")); // b was made before c
+        Assert.Null(t.World.Find("Gate"));
+        Assert.Same(b, t.World.FindWithTag("Exit"));
+        b.Destroy();
+        t.Step();
+        Assert.Same(c, t.World.Find("Door"));
+        Assert.Null(t.World.FindWithTag("Exit"));
+        Assert.Same(a, t.World.Objects.FindIncludingInactive("Door"));
+    }
+}

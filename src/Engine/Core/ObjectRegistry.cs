@@ -1,51 +1,77 @@
-// Every live object of a world, in creation order, with an index by tag for fast look-ups.
+// Every live object of a world, in creation order, with indexes by tag and by name for fast look-ups.
 namespace Ashmore.Engine;
 
 public sealed class ObjectRegistry
 {
     readonly List<SceneObject> _all = new();
     readonly Dictionary<string, List<SceneObject>> _byTag = new();
+    readonly Dictionary<string, List<SceneObject>> _byName = new();
 
     public IReadOnlyList<SceneObject> All => _all;
     public int Count => _all.Count;
 
     internal void Add(SceneObject o)
     {
+        if (o.Registered) return;
+        o.Registered = true;
         _all.Add(o);
-        TagList(o.Tag).Add(o);
+        ListOf(_byTag, o.Tag).Add(o);
+        ListOf(_byName, o.Name).Add(o);
     }
 
     internal void Remove(SceneObject o)
     {
+        if (!o.Registered) return;
+        o.Registered = false;
         _all.Remove(o);
         if (_byTag.TryGetValue(o.Tag, out var l)) l.Remove(o);
+        if (_byName.TryGetValue(o.Name, out var n)) n.Remove(o);
     }
 
     internal void RemoveDestroyed()
     {
-        _all.RemoveAll(static o => o.IsDestroyed);
-        foreach (var l in _byTag.Values) l.RemoveAll(static o => o.IsDestroyed);
+        int w = 0;
+        for (int r = 0; r < _all.Count; r++)
+        {
+            var o = _all[r];
+            if (!o.IsDestroyed) { _all[w++] = o; continue; }
+            o.Registered = false;
+            if (_byTag.TryGetValue(o.Tag, out var l)) l.Remove(o);
+            if (_byName.TryGetValue(o.Name, out var n)) n.Remove(o);
+        }
+        _all.RemoveRange(w, _all.Count - w);
     }
 
     internal void Retag(SceneObject o, string oldTag, string newTag)
     {
+        if (!o.Registered) return;
         if (_byTag.TryGetValue(oldTag, out var l)) l.Remove(o);
-        TagList(newTag).Add(o);
+        InsertInOrder(ListOf(_byTag, newTag), o);
     }
 
-    List<SceneObject> TagList(string tag)
+    internal void Rename(SceneObject o, string oldName, string newName)
     {
-        if (!_byTag.TryGetValue(tag, out var l)) _byTag[tag] = l = new List<SceneObject>();
+        if (!o.Registered) return;
+        if (_byName.TryGetValue(oldName, out var l)) l.Remove(o);
+        InsertInOrder(ListOf(_byName, newName), o);
+    }
+
+    // Look-ups promise creation order, so a renamed or retagged object takes its place by id.
+    static void InsertInOrder(List<SceneObject> list, SceneObject o)
+    {
+        int i = list.Count;
+        while (i > 0 && list[i - 1].Id > o.Id) i--;
+        list.Insert(i, o);
+    }
+
+    static List<SceneObject> ListOf(Dictionary<string, List<SceneObject>> index, string key)
+    {
+        if (!index.TryGetValue(key, out var l)) index[key] = l = new List<SceneObject>();
         return l;
     }
 
     /// <summary>The first active object with this tag, in creation order.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        if (!_byTag.TryGetValue(tag, out var l)) return null;
-        foreach (var o in l) if (o.ActiveInHierarchy && !o.IsDestroyed) return o;
-        return null;
-    }
+    public SceneObject? FindWithTag(string tag) => FirstActive(_byTag, tag);
 
     /// <summary>Every active object with this tag, in creation order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
@@ -57,16 +83,20 @@ public sealed class ObjectRegistry
     }
 
     /// <summary>The first active object with this name, in creation order.</summary>
-    public SceneObject? Find(string name)
+    public SceneObject? Find(string name) => FirstActive(_byName, name);
+
+    static SceneObject? FirstActive(Dictionary<string, List<SceneObject>> index, string key)
     {
-        foreach (var o in _all) if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed) return o;
+        if (!index.TryGetValue(key, out var l)) return null;
+        foreach (var o in l) if (o.ActiveInHierarchy && !o.IsDestroyed) return o;
         return null;
     }
 
     /// <summary>Includes inactive objects: for scene set-up and tests.</summary>
     public SceneObject? FindIncludingInactive(string name)
     {
-        foreach (var o in _all) if (o.Name == name && !o.IsDestroyed) return o;
+        if (!_byName.TryGetValue(name, out var l)) return null;
+        foreach (var o in l) if (!o.IsDestroyed) return o;
         return null;
     }
 

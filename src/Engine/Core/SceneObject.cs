@@ -8,7 +8,21 @@ public sealed class SceneObject
     string _tag = "Untagged";
 
     public World World { get; }
-    public string Name { get; set; }
+    string _name;
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            value ??= "";
+            if (_name == value) return;
+            string old = _name;
+            _name = value;
+            World.Objects.Rename(this, old, value);
+        }
+    }
+    /// <summary>In the world's registry (staged scene objects are not, until they are switched in).</summary>
+    internal bool Registered;
     public Transform Transform { get; }
     /// <summary>Physics layer, 0..31.</summary>
     public int Layer { get; set; }
@@ -24,8 +38,9 @@ public sealed class SceneObject
         set
         {
             if (_tag == value) return;
-            World.Objects.Retag(this, _tag, value);
+            string old = _tag;
             _tag = value;
+            World.Objects.Retag(this, old, value);
         }
     }
 
@@ -34,7 +49,7 @@ public sealed class SceneObject
     internal SceneObject(World world, string name, Transform? parent)
     {
         World = world;
-        Name = name;
+        _name = name ?? "";
         Id = world.NextObjectId();
         Transform = new Transform(this);
         PendingBuild = world.IsBuilding;

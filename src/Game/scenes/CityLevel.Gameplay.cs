@@ -108,6 +108,7 @@ public static partial class CityLevel
         rig.PistolHolder.SetActive(false);
         w.CreateObject("StartingGun", g).Add(new CurrentGunactiverCityLevel { CurrentGun = rig.PistolHolder });
         var survival = SurvivalHudKit.Build(rig.Player, hud.Canvas, isCityLevel: true);
+        CombatHudKit.Build(rig); // crosshairs, hit marker and ammunition counters
         if (root.Rain != null)
         {
             root.Rain.Transform.SetParent(rig.Player.Transform, false);
