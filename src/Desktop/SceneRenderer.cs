@@ -115,9 +115,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var fogColor = RaylibSpace.Rgb(settings.FogColor);
         float fogDensity = FogDensity(settings);
-        if (cam.Clear == CameraClear.Skybox && settings.Skybox is { } sky)
-            _sky.Draw(rc.Position, sky, settings, fogColor, fogDensity > 0 ? 1 : 0, MathF.Max(cam.Near + 0.2f, cam.Far * 0.9f));
-
         CollectLights(world, pos);
         var ambient = RaylibSpace.Rgb(settings.AmbientLight) * settings.AmbientIntensity;
         _lit.SetFrame(RaylibSpace.ToRl(pos), ambient, fogColor, fogDensity);
@@ -126,6 +123,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _pixelsPerUnitAtOne = vh / 2f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         Collect(world, cam, frustum, pos);
         DrawBatches();
+        // The sky after the solid things, behind them by depth: only the pixels they left open are shaded.
+        if (cam.Clear == CameraClear.Skybox && settings.Skybox is { } sky)
+            _sky.Draw(rc.Position, sky, settings, fogColor, fogDensity > 0 ? 1 : 0, MathF.Max(cam.Near + 0.2f, cam.Far * 0.9f));
         DrawLate(pos);
         DrawParticles(world, cam, frustum, pos, up, t.Right);
         Raylib.EndMode3D();

@@ -94,14 +94,13 @@ public sealed class SkyDome : IDisposable
         Raylib.SetShaderValue(_shader, _fog, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogAmount, fogAmount, ShaderUniformDataType.Float);
         Rlgl.DrawRenderBatchActive();
+        // Depth-tested but not written: drawn after the scene's solid geometry, it fills only what is still clear.
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         var m = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eyeRl));
         Raylib.DrawMesh(_mesh, _material, m);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 
