@@ -16,7 +16,16 @@ public class CityAutopilotTests
         var pilot = Autoplay.Attach(world);
         Assert.True(world.Scenes.Load(GameScenes.CityLevel));
         var runner = new HeadlessRunner(world, 1f / 60f);
-        bool done = runner.RunUntil(() => Autoplay.CityCompleted(world, pilot), maxFrames: 60 * 300);
+        runner.Run(2);
+        var marker = world.Find("Marker")!;
+        var beacon = world.Find("MarkerBeacon")!;
+        bool markerGoneInCity = false;
+        bool done = runner.RunUntil(() =>
+        {
+            // Everything goes with the scene switch, so the waypoint counts only while the city is still up.
+            if (world.Scenes.ActiveBuildIndex == GameScenes.CityLevel && marker.IsDestroyed && beacon.IsDestroyed) markerGoneInCity = true;
+            return Autoplay.CityCompleted(world, pilot);
+        }, maxFrames: 60 * 300);
         // Let the loading screen finish.
         runner.RunUntil(() => world.Scenes.ActiveBuildIndex != GameScenes.CityLevel, 600);
 
@@ -25,6 +34,7 @@ public class CityAutopilotTests
         Assert.True(pilot.BoughtGun, story);
         Assert.True(pilot.OpenedShutters, story);
         Assert.True(pilot.Kills >= 5, $"kills {pilot.Kills}\n{story}");
+        Assert.True(markerGoneInCity, "the waypoint on the way did not vanish");
         Assert.True(world.Store.GetInt("Current1", 0) >= 2);
         Assert.Equal(3, world.Store.GetInt("Continue", 0));
         Assert.Equal(0, world.Log.ExceptionCount);

@@ -121,5 +121,5 @@ public static class CityLayout
     /// <summary>The autopilot's way through the level; each leg ends at a point it stops at.</summary>
     public static readonly Vector3[] RouteToStand = { new(-3, 0, -2), new(-7.5f, 0, 4) };
     public static readonly Vector3[] RouteToShutters = { new(-2, 0, 10), new(0, 0, 16), new(0, 0, 40), new(0, 0, 58.3f) };
-    public static readonly Vector3[] RouteToExit = { new(0, 0, 64), new(0, 0, 76), new(2, 0, 88), new(0, 0, 104), new(0, 0, 118), Exit };
+    public static readonly Vector3[] RouteToExit = { new(0, 0, 64), new(0, 0, 76), new(0.3f, 0, 88), new(0, 0, 104), new(0, 0, 118), Exit };
 }
