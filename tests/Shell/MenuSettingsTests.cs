@@ -51,7 +51,7 @@ public class MenuSettingsTests
     }
 
     [Fact]
-    public void Moving_a_volume_slider_changes_the_mixer_at_once_and_saves_only_when_the_panel_closes()
+    public void Moving_a_volume_slider_changes_the_mixer_and_the_saved_level_at_once()
     {
         var t = new TestScene();
         var store = t.World.Store;
@@ -69,7 +69,8 @@ public class MenuSettingsTests
         music.Value = 0.1f;
         mixer.GetFloat("MusicVolume", out float musicDb);
         Assert.Equal(-20f, musicDb, 3);
-        Assert.Equal(1f, store.GetFloat("MusicVolume", 1f));
+        // Saved before the panel closes: a crash with the settings open keeps the new level.
+        Assert.Equal(0.1f, store.GetFloat("MusicVolume", -1));
 
         vm.Object.SetActive(false);
         Assert.Equal(0.1f, store.GetFloat("MusicVolume", -1));

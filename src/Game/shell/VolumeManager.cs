@@ -1,4 +1,5 @@
-// The settings panel's three volume sliders: each moves its mixer group at once; all three are saved when the panel closes.
+// The settings panel's three volume sliders: each moves its mixer group and is saved at once (the store writes it out
+// within a second), so a crash with the panel open keeps the levels; all three are saved again when the panel closes.
 using Ashmore.Engine;
 
 namespace Ashmore.Game;
@@ -38,11 +39,18 @@ public sealed class VolumeManager : Behaviour
         loaded = true;
     }
 
-    public void SetMusicVolume(float value) => mixer?.SetFloat(MIXER_MUSIC, ToDecibels(value));
+    public void SetMusicVolume(float value) => Apply(MIXER_MUSIC, value);
 
-    public void SetSFXVolume(float value) => mixer?.SetFloat(MIXER_SFX, ToDecibels(value));
+    public void SetSFXVolume(float value) => Apply(MIXER_SFX, value);
 
-    public void SetGamePlayVolume(float value) => mixer?.SetFloat(MIXER_GAMEPLAY, ToDecibels(value));
+    public void SetGamePlayVolume(float value) => Apply(MIXER_GAMEPLAY, value);
+
+    void Apply(string key, float value)
+    {
+        mixer?.SetFloat(key, ToDecibels(value));
+        // Before the saved levels are loaded a change is the scene's own default, not the player's choice.
+        if (loaded) World.Store.SetFloat(key, value);
+    }
 
     public override void OnDisabled()
     {
