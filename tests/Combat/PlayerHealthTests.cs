@@ -164,6 +164,7 @@ public class PlayerHealthTests
         p.Rewarded.showRewardedVideo();
         for (int i = 0; i < 1200 && !p.Rewarded.isGetExtralife; i++) p.T.Step(); // the advert plays in real time to its end
         Assert.True(p.Rewarded.isGetExtralife, "no extra life was granted");
+        p.T.World.Ads.Close(); // game time stands still until the player closes the advert
         p.T.Step();
         Assert.Equal(100, p.Health.currentHealth);
         Assert.False(p.PanelShown);

@@ -159,6 +159,28 @@ public class AdServiceTests
         Assert.Equal(new[] { "init ok", "loaded", "shown", "impression Rewarded_Android data", "closed" }, c.Events);
     }
 
+    [Theory]
+    [InlineData("close")]
+    [InlineData("auto-close")]
+    [InlineData("scene change")]
+    public void Game_time_stands_still_while_an_advert_covers_the_screen_and_runs_again_after(string ending)
+    {
+        var (t, c) = Start(cfg => cfg.AutoClose = ending == "auto-close");
+        t.StepSeconds(1f);
+        double before = t.Clock.Time;
+        c.Show();
+        t.StepSeconds(2f);
+        Assert.Equal(before, t.Clock.Time);
+        t.Clock.TimeScale = 1; // a reward that ends the death pause must not start the game behind the advert
+        t.StepSeconds(1.5f);
+        Assert.Equal(ending == "auto-close", t.World.Ads.Showing == null);
+        if (ending == "close") t.World.Ads.Close();
+        if (ending == "scene change") t.World.ClearObjects();
+        t.StepSeconds(1f);
+        Assert.Null(t.World.Ads.Showing);
+        Assert.True(t.Clock.Time > before + 0.5, "game time did not run again after the advert");
+    }
+
     [Fact]
     public void An_interstitial_advert_has_no_reward_and_can_close_itself_in_unattended_runs()
     {

@@ -14,6 +14,12 @@ public sealed class Clock
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
+    /// <summary>
+    /// Game time stands still while set, whatever the time scale, which keeps its value: something outside the game covers
+    /// the screen (a full-screen advert), as a phone suspends an app behind one.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Scaled frame time in seconds.</summary>
     public float DeltaTime { get; private set; }
     /// <summary>Real frame time in seconds (capped).</summary>
@@ -28,7 +34,7 @@ public sealed class Clock
         if (realDt < 0 || float.IsNaN(realDt)) realDt = 0;
         if (realDt > MaxFrameTime) realDt = MaxFrameTime;
         UnscaledDeltaTime = realDt;
-        DeltaTime = realDt * _timeScale;
+        DeltaTime = Suspended ? 0 : realDt * _timeScale;
         Time += DeltaTime;
         UnscaledTime += realDt;
         FrameCount++;

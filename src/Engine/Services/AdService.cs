@@ -147,6 +147,8 @@ public sealed class AdService : WorldSystem
         ad.AdState = AdState.Showing;
         var (title, tagline, colour) = s_houseAdverts[_rng.NextBounded((uint)s_houseAdverts.Length)];
         Showing = new HouseAdvert(ad, title, tagline, colour, Math.Max(0, Config.AdvertSeconds));
+        // The game behind waits: zombies must not strike a player who cannot see them, nor a reward's revival run out unseen.
+        World.Clock.Suspended = true;
         long number = ++_impressions;
         After(0, () =>
         {
@@ -184,6 +186,7 @@ public sealed class AdService : WorldSystem
         var shown = Showing;
         if (shown == null) return;
         Showing = null;
+        World.Clock.Suspended = false;
         shown.Ad.AdState = AdState.Unloaded;
         Post(() => shown.Ad.RaiseClosed());
     }
@@ -233,6 +236,7 @@ public sealed class AdService : WorldSystem
     {
         _generation++;
         _timers.Clear();
+        if (Showing != null) World.Clock.Suspended = false;
         Showing = null;
     }
 }
