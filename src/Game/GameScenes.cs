@@ -23,7 +23,7 @@ public static class GameScenes
         list.Add(OpeningVideoScene.Make());                   // 1
         list.Add(Game.CityLevel.Scene());                     // 2
         list.Add(DialogueVideoScene.Make());                  // 3
-        list.Add(PlaceholderScene.Make("second level"));     // 4
+        list.Add(Game.SecondLevel.Scene());                   // 4
         list.Add(PlaceholderScene.Make("third level"));      // 5
         list.Add(PlaceholderScene.Make("ending"));           // 6
 

@@ -1,0 +1,145 @@
+// The second level and the laboratory as built: what their components look up is there, a player can walk about,
+// and the last door, bought with enough money once the formula note is taken, completes the level.
+using System.Numerics;
+using Ashmore.Engine;
+using Ashmore.Game;
+
+namespace Ashmore.Tests;
+
+public class LevelSceneTests
+{
+    const float Dt = 1f / 60f;
+
+    static World Load(int index, ulong seed = 3)
+    {
+        var world = new World(seed);
+        world.Scenes.List = GameScenes.Build();
+        Assert.True(world.Scenes.Load(index));
+        world.Step(Dt);
+        world.Step(Dt);
+        return world;
+    }
+
+    public static TheoryData<int, string[], string[]> Lookups => new()
+    {
+        {
+            GameScenes.SecondLevel,
+            new[] { "Player", "MainCamera", "LoadingBar", "AddManager", "StorePurchaseCollider", "Canvas", "SpawnTrigger1", "SpawnTrigger2", "SpawnTrigger3" },
+            new[] { PlayerRig.PlayerName, "Door1", "Door2", "Door3", "Door4", "Collidernotepad_bottom", "Notepad_Formula", "VideoPlayerEnd" }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lookups))]
+    public void Scene_holds_what_its_components_look_up(int index, string[] tags, string[] names)
+    {
+        var w = Load(index);
+        w.RunSeconds(1f);
+        foreach (var tag in tags) Assert.True(w.FindWithTag(tag) != null, $"no object tagged \"{tag}\"");
+        foreach (var name in names) Assert.True(w.Find(name) != null, $"no object named \"{name}\"");
+        var player = w.Find(PlayerRig.PlayerName)!;
+        Assert.NotNull(player.GetComponent<LastDoor>());
+        Assert.Null(w.Find("LastDoorCollider")); // only the formula note opens the way
+        Assert.Equal(index, w.Store.GetInt("Continue"));
+        Assert.DoesNotContain(w.Log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Equal(0, w.Log.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.SecondLevel)]
+    public void A_walk_and_a_look_round_log_no_exceptions(int index)
+    {
+        var w = Load(index);
+        var input = ScriptedInput.AttachTo(w);
+        var player = w.Find(PlayerRig.PlayerName)!;
+        var start = player.Transform.Position;
+        input.Press(Key.W);
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            if (i % 20 == 0) input.MouseMotion(new Vector2(30, i % 40 == 0 ? 5 : -5));
+            w.Step(Dt);
+        }
+        input.Release(Key.W);
+        w.RunSeconds(1f);
+        Assert.True(Vector3.Distance(start, player.Transform.Position) > 2, "the player did not get anywhere");
+        Assert.True(player.Transform.Position.Y > 0.5f, "the player fell through the floor");
+        Assert.Equal(0, w.Log.ExceptionCount);
+    }
+
+    /// <summary>Stands the player at <paramref name="feet"/> and turns the view onto <paramref name="target"/>.</summary>
+    static void LookAt(World w, Vector3 feet, Vector3 target)
+    {
+        var player = w.Find(PlayerRig.PlayerName)!;
+        player.GetComponent<CharacterController>()!.Enabled = false;
+        player.Transform.Position = feet + new Vector3(0, PlayerRigKit.Height / 2, 0);
+        var cam = w.MainCamera!.Transform;
+        var eye = feet + new Vector3(0, PlayerRigKit.Height / 2 + PlayerRigKit.EyeHeight, 0);
+        var d = target - eye;
+        float yaw = MathF.Atan2(d.X, d.Z) * 180 / MathF.PI;
+        float pitch = MathF.Atan2(-d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180 / MathF.PI;
+        player.Transform.Rotation = MathX.AngleAxis(yaw, Vector3.UnitY);
+        cam.LocalRotation = MathX.AngleAxis(pitch, Vector3.UnitX);
+    }
+
+    static void PressF(World w)
+    {
+        w.Step(Dt); // the look test offers what is in view
+        w.Buttons.Press("F", typeof(LevelSceneTests));
+        w.Step(Dt);
+        w.Buttons.Release("F", typeof(LevelSceneTests));
+        w.Step(Dt);
+    }
+
+    public static TheoryData<int, Vector3, Vector3, Vector3, Vector3> Endings => new()
+    {
+        {
+            GameScenes.SecondLevel,
+            SecondLevel.NoteDesk + new Vector3(-1.7f, 0, 0), SecondLevel.NoteDesk + new Vector3(0, SecondLevel.DeskHeight, 0),
+            SecondLevel.LastDoorAt + new Vector3(0, 0, -2), SecondLevel.LastDoorAt + new Vector3(0, 1.6f, 0)
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void The_last_door_bought_after_the_note_completes_the_level(int index, Vector3 noteStand, Vector3 note, Vector3 doorStand, Vector3 door)
+    {
+        var w = Load(index);
+        w.FindComponent<SpawnController_Zombies>()?.Enabled = false;
+        w.FindComponent<SpawnControllerLevel3>()?.Enabled = false;
+        w.Store.SetInt("Current1", 1);
+        var purse = w.Find(PlayerRig.PlayerName)!.GetComponent<PurchaseGuns>()!;
+        var lastDoor = w.Find(PlayerRig.PlayerName)!.GetComponent<LastDoor>()!;
+
+        // Before the note the door is not for sale, whatever the money.
+        purse.money = 5000;
+        LookAt(w, doorStand, door);
+        PressF(w);
+        Assert.False(lastDoor.StopZombies, "the last door opened before the note was taken");
+
+        purse.money = 500 + 1499;
+        LookAt(w, noteStand, note);
+        PressF(w);
+        Assert.Equal(1499, purse.money);
+        Assert.NotNull(w.Find("LastDoorCollider"));
+
+        LookAt(w, doorStand, door);
+        PressF(w);
+        Assert.False(lastDoor.StopZombies, "1499 opened the last door");
+        purse.money = 1500;
+        PressF(w);
+        Assert.True(lastDoor.StopZombies, "the last door did not open for 1500");
+        Assert.Equal(0, purse.money);
+
+        w.RunSeconds(9f);
+        Assert.Equal(index - 1, w.Store.GetInt("Current1"));
+        Assert.Equal(index + 1, w.Store.GetInt("Continue"));
+        Assert.True(w.Find("LevelCompletePanel")?.ActiveInHierarchy, "no level-complete panel");
+        Assert.Equal(0f, w.Clock.TimeScale);
+
+        // The panel's first button goes on through the loading screen.
+        w.Find("NextLevelButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        for (int i = 0; i < 600 && w.Scenes.ActiveBuildIndex == index; i++) w.Step(Dt);
+        Assert.Equal(index + 1, w.Scenes.ActiveBuildIndex);
+        Assert.Equal(0, w.Log.ExceptionCount);
+    }
+}
