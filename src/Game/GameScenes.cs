@@ -24,7 +24,7 @@ public static class GameScenes
         list.Add(Game.CityLevel.Scene());                     // 2
         list.Add(DialogueVideoScene.Make());                  // 3
         list.Add(Game.SecondLevel.Scene());                   // 4
-        list.Add(PlaceholderScene.Make("third level"));      // 5
+        list.Add(Game.Laboratory.Scene());                    // 5
         list.Add(PlaceholderScene.Make("ending"));           // 6
 
         // Development scenes, loaded by name (Desktop: --scene NAME).

@@ -27,6 +27,17 @@ public class LevelSceneTests
             new[] { "Player", "MainCamera", "LoadingBar", "AddManager", "StorePurchaseCollider", "Canvas", "SpawnTrigger1", "SpawnTrigger2", "SpawnTrigger3" },
             new[] { PlayerRig.PlayerName, "Door1", "Door2", "Door3", "Door4", "Collidernotepad_bottom", "Notepad_Formula", "VideoPlayerEnd" }
         },
+        {
+            GameScenes.ThirdLevel,
+            new[] { "Player", "MainCamera", "LoadingBar", "AddManager", "StorePurchaseCollider", "Canvas", "SpawnTrigger1", "SpawnTrigger2", "SpawnTrigger3", "SpawnTrigger4", "Door1Collider" },
+            new[]
+            {
+                PlayerRig.PlayerName, "Laboratory_Door_1", "Laboratory_Door_1(Sub)", "Laboratory_Door_2", "Laboratory_Door_2(sub)", "Laboratory_Door_3",
+                "Laboratory_Door_3(sub)", "Laboratory_Door_4", "Laboratory_Door_4(sub)", "Collider_Door1", "Collider_Door2", "Collider_Door3", "Collider_Door4",
+                "ColliderKey1", "ColliderKey2", "ColliderKey3", "key_gold_Room1", "key_gold_Room2", "key_gold_Room3", "GeneratorCollider",
+                "Collidernotepad_bottom", "Notepad_Formula", "VideoPlayerEnd", "PlayerLight", "AriaLight",
+            }
+        },
     };
 
     [Theory]
@@ -47,6 +58,7 @@ public class LevelSceneTests
 
     [Theory]
     [InlineData(GameScenes.SecondLevel)]
+    [InlineData(GameScenes.ThirdLevel)]
     public void A_walk_and_a_look_round_log_no_exceptions(int index)
     {
         var w = Load(index);
@@ -97,6 +109,11 @@ public class LevelSceneTests
             SecondLevel.NoteDesk + new Vector3(-1.7f, 0, 0), SecondLevel.NoteDesk + new Vector3(0, SecondLevel.DeskHeight, 0),
             SecondLevel.LastDoorAt + new Vector3(0, 0, -2), SecondLevel.LastDoorAt + new Vector3(0, 1.6f, 0)
         },
+        {
+            GameScenes.ThirdLevel,
+            Laboratory.NoteDesk + new Vector3(-1.7f, 0, 0), Laboratory.NoteDesk + new Vector3(0, Laboratory.TableHeight, 0),
+            Laboratory.LastDoorAt + new Vector3(0, 0, -2), Laboratory.LastDoorAt + new Vector3(0, 1.5f, 0)
+        },
     };
 
     [Theory]
@@ -140,6 +157,45 @@ public class LevelSceneTests
         w.Find("NextLevelButton")!.GetComponent<Button>()!.OnClick.Invoke();
         for (int i = 0; i < 600 && w.Scenes.ActiveBuildIndex == index; i++) w.Step(Dt);
         Assert.Equal(index + 1, w.Scenes.ActiveBuildIndex);
+        Assert.Equal(0, w.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void Laboratory_generator_keys_and_doors_open_in_turn_from_where_a_player_stands()
+    {
+        var w = Load(GameScenes.ThirdLevel);
+        w.FindComponent<SpawnControllerLevel3>()!.Enabled = false;
+        var purse = w.Find(PlayerRig.PlayerName)!.GetComponent<PurchaseGuns>()!;
+        purse.money = 500 + 300 + 600 + 900 + 1200 + 3 * 50;
+
+        LookAt(w, Laboratory.GeneratorAt + new Vector3(0, 0, -1.8f), Laboratory.GeneratorAt + new Vector3(0, 0.9f, -0.65f));
+        PressF(w);
+        Assert.True(w.Find("Lights")?.ActiveSelf, "the generator did not switch the lights on");
+        Assert.Null(w.Find("AriaLight"));
+        Assert.Null(w.Find("PlayerLight"));
+
+        static Vector3 Eye(Vector3 at, float y = 1.5f) => at + new Vector3(0, y, 0);
+        var doorStands = new[] { new Vector3(0, 0, 10), new Vector3(1, 0, 23), new Vector3(-1, 0, 43), new Vector3(0, 0, 60) };
+        var doors = new[] { Laboratory.Door1At, Laboratory.Door2At, Laboratory.Door3At, Laboratory.Door4At };
+        var keyStands = new[] { new Vector3(-10.4f, 0, 23), new Vector3(10.4f, 0, 23), new Vector3(-10.4f, 0, 43) };
+        for (int n = 1; n <= 4; n++)
+        {
+            LookAt(w, doorStands[n - 1], Eye(doors[n - 1]));
+            if (n > 1)
+            {
+                int before = purse.money;
+                PressF(w);
+                Assert.True(w.Find("Collider_Door" + n) != null, $"door {n} opened without its key");
+                Assert.Equal(before, purse.money);
+                LookAt(w, keyStands[n - 2], Eye(Laboratory.KeyTables[n - 2], Laboratory.TableHeight));
+                PressF(w);
+                Assert.True(w.Find("key_gold_Room" + (n - 1)) == null, $"key {n - 1} was not taken");
+                LookAt(w, doorStands[n - 1], Eye(doors[n - 1]));
+            }
+            PressF(w);
+            Assert.True(w.Find("Collider_Door" + n) == null, $"door {n} did not open");
+        }
+        Assert.Equal(0, purse.money);
         Assert.Equal(0, w.Log.ExceptionCount);
     }
 }

@@ -86,9 +86,11 @@ public static class SecondLevel
         Skyline(w, m, env);
         yield return 0.4f;
         Props(w, m, props);
-        Lights(w, m, env);
+        // Sky, fog and light are scene data: they take effect when the scene wakes, not while it is built.
+        var rs = new RenderSettings();
+        Lights(w, m, env, rs);
         yield return 0.6f;
-        Atmosphere(w, m);
+        Atmosphere(w, m, rs);
         var play = LevelKit.Player(w, PlayerStart, 0, Stands, StoreAt, -90);
         yield return 0.8f;
         Gameplay(w, m, play, doors);
@@ -154,7 +156,7 @@ public static class SecondLevel
         foreach (float z in new[] { 27f, 35f, 43f })
             foreach (float x in new[] { -10f, 10f })
             {
-                CityKit.Box(w, "Rack", new Vector3(x, 1.6f, z), new Vector3(8, 3.2f, 1.4f), m.Rust, "Metal", p);
+                CityKit.Box(w, "Rack", new Vector3(x, 1.6f, z), new Vector3(8, 3.2f, 1.4f), m.Rust, "Barriers", p);
                 for (int i = 0; i < 3; i++)
                     CityKit.Shape(w, "Rack Crate", PrimitiveType.Box, new Vector3(x - 2.5f + i * 2.5f, 3.55f, z), new Vector3(1.6f, 0.7f, 1.1f), m.Crate, p);
             }
@@ -178,18 +180,18 @@ public static class SecondLevel
         foreach (var at in new[] { new Vector3(26, 0, 40), new Vector3(36, 0, 40), new Vector3(36, 0, 30) })
         {
             var tank = w.CreateObject("Tank", at, p);
-            tank.Tag = "Metal";
+            tank.Tag = "Barriers";
             tank.Add(new BoxCollider { Center = new Vector3(0, 2, 0), Size = new Vector3(4.4f, 4, 4.4f) });
             CityKit.Shape(w, "Drum", PrimitiveType.Cylinder, new Vector3(0, 2, 0), new Vector3(4.6f, 2, 4.6f), m.Steel, tank.Transform);
             CityKit.Shape(w, "Band", PrimitiveType.Cylinder, new Vector3(0, 3.2f, 0), new Vector3(4.7f, 0.15f, 4.7f), m.Rust, tank.Transform);
         }
         // Scrap heaps.
         foreach (var (at, size) in new (Vector3, Vector3)[] { (new(-36, 0, 58), new(5, 2, 4)), (new(-26, 0, 72), new(4, 1.6f, 6)), (new(-38, 0, 70), new(3, 2.4f, 3)) })
-            CityKit.Box(w, "Scrap", at + new Vector3(0, size.Y / 2, 0), size, m.Rust, "Metal", p, yaw: 17);
+            CityKit.Box(w, "Scrap", at + new Vector3(0, size.Y / 2, 0), size, m.Rust, "Barriers", p, yaw: 17);
         // Burning barrels for light and warmth.
         foreach (var at in new[] { new Vector3(-10, 0, -8), new Vector3(12, 0, 16), new Vector3(-12, 0, 76), new Vector3(40, 0, 22) })
         {
-            var barrel = CityKit.Box(w, "Barrel", at + new Vector3(0, 0.45f, 0), new Vector3(0.7f, 0.9f, 0.7f), m.Rust, "Metal", p);
+            var barrel = CityKit.Box(w, "Barrel", at + new Vector3(0, 0.45f, 0), new Vector3(0.7f, 0.9f, 0.7f), m.Rust, "Barriers", p);
             CityKit.Shape(w, "Fire", PrimitiveType.Sphere, at + new Vector3(0, 1f, 0), new Vector3(0.6f, 0.3f, 0.6f), m.Ember, p);
             CityKit.PointLight(w, "Fire Light", at + new Vector3(0, 1.6f, 0), new Color(1f, 0.5f, 0.15f), 1.5f, 9, p).Object.Add(new Flicker { Base = 1.5f });
             _ = barrel;
@@ -200,7 +202,7 @@ public static class SecondLevel
     {
         var lorry = w.CreateObject("Lorry", at, p);
         lorry.Transform.LocalRotation = MathX.AngleAxis(heading, Vector3.UnitY);
-        lorry.Tag = "Metal";
+        lorry.Tag = "Barriers";
         lorry.Add(new BoxCollider { Center = new Vector3(0, 1.6f, 0), Size = new Vector3(2.5f, 3.2f, 8) });
         CityKit.Shape(w, "Trailer", PrimitiveType.Box, new Vector3(0, 2, -1), new Vector3(2.5f, 2.6f, 6), m.Corrugated, lorry.Transform);
         CityKit.Shape(w, "Cab", PrimitiveType.Box, new Vector3(0, 1.4f, 3), new Vector3(2.4f, 2.2f, 2), m.Rust, lorry.Transform);
@@ -208,7 +210,7 @@ public static class SecondLevel
             CityKit.Shape(w, "Wheel", PrimitiveType.Cylinder, new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.2f, 0.9f), m.DarkMetal, lorry.Transform, MathX.AngleAxis(90, Vector3.UnitZ));
     }
 
-    static void Lights(World w, Materials m, Transform p)
+    static void Lights(World w, Materials m, Transform p, RenderSettings rs)
     {
         // Floodlights on poles in the yards, lamps under the warehouse roof.
         foreach (var at in new[] { new Vector3(-15, 0, -11), new Vector3(15, 0, 19), new Vector3(15, 0, 51), new Vector3(-15, 0, 79), new Vector3(43, 0, 21), new Vector3(-43, 0, 79) })
@@ -226,12 +228,12 @@ public static class SecondLevel
         // The low sun, almost down behind the works.
         var sun = w.CreateObject("Sun", new Vector3(0, 60, 0), p);
         sun.Transform.LocalRotation = MathX.Euler(12, -60, 0);
-        w.RenderSettings.Sun = sun.Add(new Light { Type = LightType.Directional, Color = new Color(1f, 0.55f, 0.35f), Intensity = 0.55f });
+        rs.Sun = sun.Add(new Light { Type = LightType.Directional, Color = new Color(1f, 0.55f, 0.35f), Intensity = 0.55f });
     }
 
-    static void Atmosphere(World w, Materials m)
+    static void Atmosphere(World w, Materials m, RenderSettings rs)
     {
-        var rs = w.RenderSettings;
+        w.CreateObject("SceneLighting").Add(new SceneLighting { Settings = rs });
         rs.Skybox = m.Sky;
         rs.Fog = true;
         rs.FogMode = FogMode.ExponentialSquared;
@@ -253,13 +255,13 @@ public static class SecondLevel
         SceneObject Door(string name, Vector3 at, bool alongX, string sign)
         {
             var size = alongX ? new Vector3(DoorWidth - 0.05f, DoorHeight, 0.25f) : new Vector3(0.25f, DoorHeight, DoorWidth - 0.05f);
-            var door = CityKit.Box(w, name, at + new Vector3(0, DoorHeight / 2, 0), size, CityKit.Lit(name + " shutter", Color.White, CityPictures.Shutter(sign)), "Metal", doorRoot);
+            var door = CityKit.Box(w, name, at + new Vector3(0, DoorHeight / 2, 0), size, CityKit.Lit(name + " shutter", Color.White, CityPictures.Shutter(sign)), "Doors", doorRoot);
             door.Add(new AnimationController());
             door.Add(new DoorRig { Trigger = "DoorLevel2", OpenOffset = new Vector3(0, DoorHeight - 0.3f, 0), OpenSeconds = 1.8f });
             return door;
         }
         // Marker lamps hang on the side the player comes from.
-        Door("Door1", Door1At, true, "WAREHOUSE");
+        Door("Door1", Door1At, true, "BAY 1");
         Door("Door2", Door2At, true, "DOCK");
         Door("Door3", Door3At, false, "TANKS");
         Door("Door4", Door4At, false, "SCRAP");
@@ -273,7 +275,7 @@ public static class SecondLevel
         objectives.Add(new Door4Level2 { Door4CanOpenUI = LevelKit.Prompt(w, hud, "Door4CanOpenUI", "Press F to open the scrapyard (1200$)"), GreenLight = g4 });
 
         // The welded office door in the gate yard: it never opens.
-        var welded = CityKit.Box(w, "Door5", Door5At + new Vector3(-0.2f, 1.2f, 0), new Vector3(0.15f, 2.4f, 1.4f), m.Rust, "Metal", doorRoot);
+        var welded = CityKit.Box(w, "Door5", Door5At + new Vector3(-0.2f, 1.2f, 0), new Vector3(0.15f, 2.4f, 1.4f), m.Rust, "Barriers", doorRoot);
         welded.Add(new Door5Level2());
         CityKit.Shape(w, "Weld Bar", PrimitiveType.Box, Door5At + new Vector3(-0.3f, 1.2f, 0), new Vector3(0.08f, 0.12f, 1.8f), m.DarkMetal, doorRoot);
 
