@@ -58,14 +58,18 @@ public sealed unsafe class LitShader : IDisposable
         in mat4 instanceTransform;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // The matrix's bottom row carries the instance's colour; an object's transform has 0, 0, 0, 1 there.
+            vec4 tint = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // The cofactor matrix is the inverse transpose up to scale: right for stretched shapes, and cheap.
-            mat3 m = mat3(instanceTransform);
+            mat3 m = mat3(model);
             mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             fragNormal = normalize(cof * vertexNormal);
-            fragColor = vertexColor;
+            fragColor = vertexColor * tint;
             gl_Position = mvp * world;
         }
         """;

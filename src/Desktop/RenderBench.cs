@@ -135,7 +135,8 @@ public static class BenchScene
             var sun = sunObj.Add(new Light { Type = LightType.Directional, Color = new Color(1f, 0.95f, 0.85f), Intensity = 0.9f });
             rs.Sun ??= sun;
 
-            var ground = world.CreateObject("Bench Ground", new Vector3(0, -0.05f, 10));
+            // A little below the demo's own floor, so the two never share a plane.
+            var ground = world.CreateObject("Bench Ground", new Vector3(0, -0.1f, 10));
             ground.Transform.LocalScale = new Vector3(80, 0.1f, 80);
             ground.Add(new MeshRenderer { Primitive = PrimitiveType.Box, SharedMaterial = new Ashmore.Engine.Material("Ground") { Color = new Color(0.35f, 0.33f, 0.3f) } });
 

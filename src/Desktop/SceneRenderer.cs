@@ -23,6 +23,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public RlMesh[] Parts = [];
         public EngineMaterial Material = null!;
         public readonly List<Matrix4x4> Matrices = new();
+        /// <summary>Each member's own colour: repeats that differ only in colour still draw as one.</summary>
+        public readonly List<Ashmore.Engine.Color> Colors = new();
         /// <summary>Engine-space box around this frame's instances, for choosing the lights that reach them.</summary>
         public Vector3 Min, Max;
     }
@@ -33,10 +35,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// What a material looks like. Renderers whose materials look the same share a batch even when each has its own
     /// copy (every bullet hole fades on its own material, yet a wall of them is one draw).
     /// </summary>
-    readonly record struct MaterialLook(string Shader, Ashmore.Engine.Color Color, Ashmore.Engine.Color Emission, bool EmissionOn,
+    readonly record struct MaterialLook(string Shader, Ashmore.Engine.Color Emission, bool EmissionOn,
         Ashmore.Engine.Texture? Main, Ashmore.Engine.Texture? EmissionMap, Vector2 Tiling, Vector2 Offset)
     {
-        public static MaterialLook Of(EngineMaterial m) => new(m.Shader, m.Color, m.EmissionColor, m.EmissionEnabled,
+        // The colour is left out: it travels with each member (see Batch.Colors).
+        public static MaterialLook Of(EngineMaterial m) => new(m.Shader, m.EmissionColor, m.EmissionEnabled,
             m.MainTexture, m.GetTexture(EngineMaterial.EmissionMap), m.Tiling, m.Offset);
     }
     readonly List<(ShaderLight light, Vector3 pos, float range, bool directional)> _sceneLights = new();
@@ -235,7 +238,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void Collect(World world, Camera cam, Frustum frustum, Vector3 camPos)
     {
-        foreach (var b in _batchList) b.Matrices.Clear();
+        foreach (var b in _batchList) { b.Matrices.Clear(); b.Colors.Clear(); }
         _late.Clear();
         int mask = cam.CullingMask;
         var renderers = world.Render.Renderers;
@@ -290,6 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (batch.Matrices.Count == 0) { batch.Material = mat; batch.Min = centre - ext; batch.Max = centre + ext; }
             else { batch.Min = Vector3.Min(batch.Min, centre - ext); batch.Max = Vector3.Max(batch.Max, centre + ext); }
             batch.Matrices.Add(RaylibSpace.ToRl(m));
+            batch.Colors.Add(mat.Color);
         }
         // Drop batches nothing used for a while so the table does not grow with every scene.
         if (_batchList.Count > 512)
@@ -322,7 +326,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var tex = m.MainTexture;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? _textures.Get(tex) : _textures.White;
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRl(m.Color);
+        // Instances carry their colours in their matrices; one-by-one draws take the material's.
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = instanced ? Raylib_cs.Color.White : RaylibSpace.ToRl(m.Color);
         var emission = m.EmissionEnabled ? RaylibSpace.Rgb(m.EmissionColor) : Vector3.Zero;
         var emap = m.GetTexture(EngineMaterial.EmissionMap);
         // The emission colour is tinted by the emission map where there is one (a sign lit by its own picture).
@@ -345,6 +350,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             Prepare(ref _instMat, true, b.Material);
             if (_scratch.Length < n) _scratch = new Matrix4x4[Math.Max(n, _scratch.Length * 2)];
             b.Matrices.CopyTo(_scratch);
+            // The bottom row of an object's matrix is always 0, 0, 0, 1: it carries the colour, and the shader puts it back.
+            for (int i = 0; i < n; i++)
+            {
+                var c = b.Colors[i];
+                _scratch[i].M41 = c.R; _scratch[i].M42 = c.G; _scratch[i].M43 = c.B; _scratch[i].M44 = c.A;
+            }
             foreach (var part in b.Parts)
             {
                 Raylib.DrawMeshInstanced(part, _instMat, _scratch, n);
@@ -355,8 +366,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         else
         {
             Prepare(ref _plainMat, false, b.Material);
-            foreach (var m in b.Matrices)
-                foreach (var part in b.Parts) { Raylib.DrawMesh(part, _plainMat, m); LastFrame.Calls++; LastFrame.Triangles += part.TriangleCount; }
+            for (int i = 0; i < n; i++)
+            {
+                _plainMat.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRl(b.Colors[i]);
+                foreach (var part in b.Parts) { Raylib.DrawMesh(part, _plainMat, b.Matrices[i]); LastFrame.Calls++; LastFrame.Triangles += part.TriangleCount; }
+            }
         }
     }
 
