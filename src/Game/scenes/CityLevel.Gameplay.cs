@@ -21,10 +21,10 @@ public static partial class CityLevel
         hud.Rig = PlayerRigKit.Build(w, CityLayout.PlayerStart, 0, GunKind.Pistol);
         hud.Canvas = hud.Rig.Hud.Canvas;
         var c = hud.Canvas.Transform;
-        hud.ShutterPrompt = Prompt(w, c, "DoorCanOpenUI", "Press F to open the shutters (300$)");
-        hud.Door4Prompt = Prompt(w, c, "Door4CanOpenUI", "Press F to open the garage (600$)");
-        hud.Door5Prompt = Prompt(w, c, "Door5CanOpenUI", "Press F to open the market (900$)");
-        hud.Door6Prompt = Prompt(w, c, "Door6CanOpenUI", "Press F to open the depot (1200$)");
+        hud.ShutterPrompt = Prompt(w, c, "DoorCanOpenUI", "City.Door.Shutters", "Press F to open the shutters (300$)");
+        hud.Door4Prompt = Prompt(w, c, "Door4CanOpenUI", "City.Door.Garage", "Press F to open the garage (600$)");
+        hud.Door5Prompt = Prompt(w, c, "Door5CanOpenUI", "City.Door.Market", "Press F to open the market (900$)");
+        hud.Door6Prompt = Prompt(w, c, "Door6CanOpenUI", "City.Door.Depot", "Press F to open the depot (1200$)");
 
         Tips(w, c);
         hud.MinimapCanvas = MinimapHud(w);
@@ -32,28 +32,24 @@ public static partial class CityLevel
         return hud;
     }
 
-    static Label Prompt(World w, Transform canvas, string name, string text)
+    static Label Prompt(World w, Transform canvas, string name, string key, string english)
     {
-        var label = CityKit.Text(w, name, canvas, CityKit.V(0.5f, 0.3f), CityKit.V(0, -56), CityKit.V(640, 48), text, 24, new Color(1f, 0.92f, 0.55f));
+        var label = CityKit.Text(w, name, canvas, CityKit.V(0.5f, 0.3f), CityKit.V(0, -56), CityKit.V(640, 48), english, 24, new Color(1f, 0.92f, 0.55f));
         label.FontStyle = FontStyle.Bold;
+        label.Object.Add(new LocalizedLabel { Key = key, Label = label });
         label.Object.SetActive(false);
         return label;
     }
 
     static void Tips(World w, Transform canvas)
     {
-        string[] tips =
-        {
-            "Tip: kill zombies for 50$ each, then pay 300$ at the arcade shutters to get through.",
-            "Tip: look at a gun stand and press F to buy. Head shots do the most damage.",
-            "Tip: walk into the metro entrance at the far end of the plaza to leave the city.",
-            "Tip: the garage, the market and the depot open for more money, with dangerous zombies inside.",
-        };
+        string[] tips = { "City.Tip.1", "City.Tip.2", "City.Tip.3", "City.Tip.4" };
         var panels = new List<SceneObject>();
         for (int i = 0; i < tips.Length; i++)
         {
             var p = CityKit.Panel(w, "Tip" + i, canvas, CityKit.V(0.5f, 0.8f), Vector2.Zero, CityKit.V(620, 70), new Color(0.05f, 0.06f, 0.1f, 0.82f));
-            CityKit.Text(w, "Text", p.Transform, CityKit.V(0.5f, 0.5f), Vector2.Zero, CityKit.V(600, 64), tips[i], 19, new Color(0.9f, 0.95f, 1f));
+            var text = CityKit.Text(w, "Text", p.Transform, CityKit.V(0.5f, 0.5f), Vector2.Zero, CityKit.V(600, 64), tips[i], 19, new Color(0.9f, 0.95f, 1f));
+            text.Object.Add(new LocalizedLabel { Key = tips[i], Label = text });
             p.Object.SetActive(false);
             panels.Add(p.Object);
         }
