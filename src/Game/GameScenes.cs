@@ -34,6 +34,7 @@ public static class GameScenes
         list.AddNamed(RangeWavesScene.Scene);                // the range with waves, adverts and death
         list.AddNamed(RangeWavesScene.Overview);             // the same, seen from above
         list.AddNamed(Game.CityLevel.LoadingPreview());      // the city's loading screen held part way
+        foreach (var preview in LevelPreviews.All()) list.AddNamed(preview); // the later levels from inside
         return list;
     }
 }

@@ -198,4 +198,32 @@ public class LevelSceneTests
         Assert.Equal(0, purse.money);
         Assert.Equal(0, w.Log.ExceptionCount);
     }
+
+    [Theory]
+    [InlineData(GameScenes.SecondLevel, 0f, 10f, 0f, 32f)]  // from the warehouse into the gate yard
+    [InlineData(GameScenes.ThirdLevel, 0f, 5f, 0f, 30f)]    // from the corridor into the hall
+    public void Once_the_first_door_is_open_a_zombie_behind_it_reaches_the_player(int index, float px, float pz, float zx, float zz)
+    {
+        var w = Load(index);
+        w.FindComponent<SpawnController_Zombies>()?.Enabled = false;
+        w.FindComponent<SpawnControllerLevel3>()?.Enabled = false;
+        var player = w.Find(PlayerRig.PlayerName)!;
+        player.GetComponent<PurchaseGuns>()!.money = 300;
+        if (index == GameScenes.SecondLevel) w.FindComponent<Door1Level2>()!.OpenTheDoor();
+        else w.FindComponent<Door1_level3>()!.OpenTheDoor();
+        Assert.Equal(0, player.GetComponent<PurchaseGuns>()!.money);
+        player.GetComponent<CharacterController>()!.Enabled = false;
+        player.Transform.Position = new Vector3(px, PlayerRigKit.Height / 2, pz);
+        SceneObject zombie = null!;
+        w.Build(() => zombie = w.Instantiate(SpawnerKit.GeneralZombie(ZombieKind.Ordinary), new Vector3(zx, 0, zz), Quaternion.Identity));
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 25 && closest > 2.5f; i++)
+        {
+            if (PlayerHealth_Qor.singleton is { } h) h.currentHealth = h.maxHealth;
+            w.Step(Dt);
+            closest = MathF.Min(closest, Vector3.Distance(MathX.Flat(zombie.Transform.Position), MathX.Flat(player.Transform.Position)));
+        }
+        Assert.True(closest <= 2.5f, $"the zombie got no nearer than {closest:0.0} (at {zombie.Transform.Position})");
+        Assert.Equal(0, w.Log.ExceptionCount);
+    }
 }

@@ -87,7 +87,7 @@ public static class Laboratory
         Furniture(w, m, props);
         var lighting = Lights(w, m, env);
         yield return 0.5f;
-        var rs = new RenderSettings { Fog = true, FogMode = FogMode.ExponentialSquared, FogDensity = 0.02f, FogColor = new Color(0.01f, 0.012f, 0.015f), AmbientLight = new Color(0.07f, 0.075f, 0.09f) };
+        var rs = new RenderSettings { Fog = true, FogMode = FogMode.ExponentialSquared, FogDensity = 0.02f, FogColor = new Color(0.01f, 0.012f, 0.015f), AmbientLight = new Color(0.12f, 0.12f, 0.14f) };
         w.CreateObject("SceneLighting").Add(new SceneLighting { Settings = rs });
         var ambience = w.CreateObject("Ambience");
         ambience.Add(new AudioSource { Clip = new AudioClip("lab hum", LabHum(), 22050), Loop = true, PlayOnAwake = true, Volume = 0.25f });
@@ -191,10 +191,10 @@ public static class Laboratory
 
         // Emergency lights: a dim red lamp per room, on until the generator takes over.
         l.AriaLight = w.CreateObject("AriaLight", p);
-        foreach (var at in new[] { new Vector3(0, 3.5f, 11.4f), new Vector3(0, 3.5f, 30), new Vector3(0, 3.5f, 50), LabA.Centre(3.5f), LabB.Centre(3.5f), LabC.Centre(3.5f), ServerRoom.Centre(3.5f), new Vector3(0, 3.5f, 76) })
+        foreach (var at in new[] { new Vector3(-6, 3.5f, -7.4f), new Vector3(6, 3.5f, 11.4f), new Vector3(0, 3.5f, 11.4f), new Vector3(0, 3.5f, 30), new Vector3(0, 3.5f, 50), LabA.Centre(3.5f), LabB.Centre(3.5f), LabC.Centre(3.5f), ServerRoom.Centre(3.5f), new Vector3(0, 3.5f, 76) })
         {
             CityKit.Shape(w, "Emergency Lamp", PrimitiveType.Box, at + new Vector3(0, 0.3f, 0), new Vector3(0.4f, 0.12f, 0.25f), m.EmergencyLamp, l.AriaLight.Transform);
-            CityKit.PointLight(w, "Emergency Light", at, Emergency, 0.9f, 10, l.AriaLight.Transform);
+            CityKit.PointLight(w, "Emergency Light", at, Emergency, 1.2f, 12, l.AriaLight.Transform);
         }
         return l;
     }
@@ -209,7 +209,7 @@ public static class Laboratory
         // The player's torch in the dark; the generator puts it out.
         var torch = w.CreateObject("PlayerLight", play.Rig.Camera.Transform);
         torch.Transform.LocalPosition = new Vector3(0, 0.1f, 0.6f);
-        torch.Add(new Light { Type = LightType.Point, Color = new Color(0.95f, 0.92f, 0.8f), Intensity = 1.1f, Range = 9 });
+        torch.Add(new Light { Type = LightType.Point, Color = new Color(0.95f, 0.92f, 0.8f), Intensity = 1.6f, Range = 14 });
 
         // Sliding double doors: an invisible blocker named "Collider_DoorN" that the look test sees, two leaves that part.
         SceneObject Door(int n, Vector3 at, bool alongX, string subSuffix)
@@ -277,6 +277,10 @@ public static class Laboratory
             LevelEndVideos.Laboratory(), "Press F to call the lift out (1500$)", "The lift is powered: get out through the vault's lift", "Go on");
         LevelKit.FormulaNote(w, play, ending, NoteDesk + new Vector3(0, TableHeight, 0), doorRoot, objectives);
 
+        LevelKit.Tips(w, play,
+            "Tip: the power is out. Start the generator in the hall's corner (500$) to light the laboratory.",
+            "Tip: the labs are locked with golden keys: the key in each lab opens the next door.",
+            "Tip: the formula note lies in the vault at the end of the corridor; take it and the lift opens.");
         LevelKit.ChooseDifficulty(w, "Laboratory");
         Spawner(w, play);
     }

@@ -88,10 +88,25 @@ static class LevelKit
         p.Canvas = p.Rig.Hud.Canvas.GetComponent<Canvas>()!;
         p.Store = StoreKit.Build(w, p.Rig, store, storeYaw);
         p.Survival = SurvivalHudKit.Build(p.Rig, p.Store);
+        CombatHudKit.Build(p.Rig); // crosshairs, hit marker and ammunition counters
         foreach (var (gun, at, standYaw) in stands) GunStandKit.Build(w, gun, at, standYaw);
         p.Ads = AdKit.Build(w, p.Canvas, p.Survival.PlayerDeathPanel);
         p.Loading = LoadingScreenKit.Build(w);
         return p;
+    }
+
+    /// <summary>Tips shown one at a time by the tips shower, centred high on the HUD.</summary>
+    public static void Tips(World w, Play play, params string[] tips)
+    {
+        var panels = new List<SceneObject>();
+        for (int i = 0; i < tips.Length; i++)
+        {
+            var p = CityKit.Panel(w, "Tip" + i, play.Hud, CityKit.V(0.5f, 0.8f), Vector2.Zero, CityKit.V(680, 70), new Color(0.05f, 0.06f, 0.1f, 0.82f));
+            CityKit.Text(w, "Text", p.Transform, CityKit.V(0.5f, 0.5f), Vector2.Zero, CityKit.V(660, 64), tips[i], 19, new Color(0.9f, 0.95f, 1f));
+            p.Object.SetActive(false);
+            panels.Add(p.Object);
+        }
+        w.CreateObject("TipsShower").Add(new TipsShowerScript { Tipses = panels.ToArray() });
     }
 
     /// <summary>
@@ -131,13 +146,14 @@ static class LevelKit
         VideoClip endVideo, string promptText, string exitText, string nextCaption)
     {
         var e = new Ending();
-        var leaf = CityKit.Box(w, "LastDoor", doorCentre + new Vector3(0, doorSize.Y / 2, 0), new Vector3(doorSize.X, doorSize.Y, 0.3f), doorMat, "Walls", parent);
-        CityKit.Box(w, "LastDoor Sign", doorCentre + new Vector3(0, doorSize.Y + 0.5f, -0.2f), new Vector3(3, 0.6f, 0.06f),
+        var leaf = CityKit.Box(w, "LastDoor", doorCentre + new Vector3(0, doorSize.Y / 2, 0), new Vector3(doorSize.X, doorSize.Y, 0.3f), doorMat, "Doors", parent);
+        CityKit.Box(w, "LastDoor Sign", doorCentre + new Vector3(0, doorSize.Y + 0.45f, -0.32f), new Vector3(3, 0.6f, 0.06f),
             CityKit.Backlit("exit sign", CityPictures.Sign("EXIT", new Color(0.02f, 0.25f, 0.08f), new Color(0.85f, 1f, 0.85f))), null, parent, yaw: 180);
         _ = leaf;
         // The look test's target: a thin box just in front of the leaf, present only once the note is taken.
-        e.LastDoorCollider = CityKit.Box(w, "LastDoorCollider", doorCentre + new Vector3(0, doorSize.Y / 2, -0.22f), new Vector3(doorSize.X, doorSize.Y, 0.12f),
-            CityKit.Lit("last door frame", new Color(0.3f, 0.32f, 0.3f)), "Walls", parent);
+        e.LastDoorCollider = w.CreateObject("LastDoorCollider", doorCentre + new Vector3(0, doorSize.Y / 2, -0.22f), parent);
+        e.LastDoorCollider.Tag = "Doors";
+        e.LastDoorCollider.Add(new BoxCollider { Size = new Vector3(doorSize.X, doorSize.Y, 0.12f) });
         e.LastDoorCollider.SetActive(false);
         e.LastDoorLight = MarkerLight(w, "LastDoorLight", doorCentre + new Vector3(0, doorSize.Y + 0.15f, -0.4f), new Color(0.2f, 1f, 0.35f), parent);
         e.LastDoorLight.SetActive(false);

@@ -228,7 +228,7 @@ public static class SecondLevel
         // The low sun, almost down behind the works.
         var sun = w.CreateObject("Sun", new Vector3(0, 60, 0), p);
         sun.Transform.LocalRotation = MathX.Euler(12, -60, 0);
-        rs.Sun = sun.Add(new Light { Type = LightType.Directional, Color = new Color(1f, 0.55f, 0.35f), Intensity = 0.55f });
+        rs.Sun = sun.Add(new Light { Type = LightType.Directional, Color = new Color(1f, 0.58f, 0.38f), Intensity = 0.75f });
     }
 
     static void Atmosphere(World w, Materials m, RenderSettings rs)
@@ -239,7 +239,7 @@ public static class SecondLevel
         rs.FogMode = FogMode.ExponentialSquared;
         rs.FogDensity = 0.016f;
         rs.FogColor = DuskFog;
-        rs.AmbientLight = new Color(0.26f, 0.2f, 0.24f);
+        rs.AmbientLight = new Color(0.34f, 0.27f, 0.3f);
 
         var ambience = w.CreateObject("Ambience");
         var source = ambience.Add(new AudioSource { Volume = 0.5f });
@@ -283,6 +283,10 @@ public static class SecondLevel
             LevelEndVideos.Works(), "Press F to open the main gate (1500$)", "The main gate is unlocked: get out through it", "Go on to the laboratory");
         LevelKit.FormulaNote(w, play, ending, NoteDesk + new Vector3(0, DeskHeight, 0), doorRoot, objectives);
 
+        LevelKit.Tips(w, play,
+            "Tip: the warehouse opens for 300$, the loading dock behind it for 600$. Kill zombies for 50$ each.",
+            "Tip: the formula note lies in the guard hut on the dock; take it to unlock the main gate.",
+            "Tip: the tank yard and the scrapyard are dearer, and dangerous zombies wait inside.");
         LevelKit.ChooseDifficulty(w, "Second level");
         static (Vector3, Vector3) Volume(GroundRect r) => (r.Centre(2), new Vector3(r.Width, 4, r.Depth));
         var layout = new SpawnerKit.Layout
