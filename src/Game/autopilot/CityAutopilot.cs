@@ -188,7 +188,7 @@ public sealed class CityAutopilot : IInputSource
         }
 
         // Turn: towards the target, else the way we are walking, else what we want to face.
-        Vector3? lookTarget = aimAt ?? faceTo ?? (walkTo is { } w ? w + new Vector3(0, cam.Position.Y - player.Transform.Position.Y, 0) : null);
+        Vector3? lookTarget = aimAt ?? faceTo ?? (walkTo is { } w ? new Vector3(w.X, cam.Position.Y, w.Z) : null); // level with the eye
         Vector2 lookPixels = Vector2.Zero;
         if (lookTarget is { } lt) lookPixels = LookDelta(cam, lt, controller.mouseSensitivity);
         Look(frame, lookPixels);

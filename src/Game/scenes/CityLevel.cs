@@ -429,7 +429,7 @@ public static partial class CityLevel
         foreach (var (pos, yaw, size) in CityLayout.Billboards)
         {
             var rot = MathX.AngleAxis(yaw, Vector3.UnitY);
-            var frame = CityKit.Box(w, "Billboard Frame" + i, pos - Vector3.Transform(new Vector3(0, 0, 0.08f), rot), new Vector3(size.X + 0.4f, size.Y + 0.4f, 0.12f), m.DarkMetal, null, parent, yaw);
+            CityKit.Box(w, "Billboard Frame" + i, pos - Vector3.Transform(new Vector3(0, 0, 0.08f), rot), new Vector3(size.X + 0.4f, size.Y + 0.4f, 0.12f), m.DarkMetal, null, parent, yaw);
             var board = w.CreateObject("Billboard" + i, pos, parent);
             board.Transform.LocalRotation = rot;
             board.Transform.LocalScale = new Vector3(size.X, size.Y, 0.06f);
@@ -441,7 +441,6 @@ public static partial class CityLevel
                 Adverts = adverts.Select(a => new Billboard.AdvertList { Advert = a.picture, LightColor = a.light }).ToArray(),
                 MainLight = light,
             });
-            _ = frame;
             i++;
         }
     }
