@@ -87,6 +87,8 @@ public sealed class DesktopInput : IInputSource
         bool fire = false, aim = false;
         if (locked)
         {
+            // A press that began before the lock (the click that closed an advert or left a panel) is not a shot.
+            if (!_wasLocked && Raylib.IsMouseButtonDown(RlMouse.Left)) _captureClick = true;
             if (_captureClick && !Raylib.IsMouseButtonDown(RlMouse.Left)) _captureClick = false;
             fire = !_captureClick && Raylib.IsMouseButtonDown(MouseOf(_bindings.FireMouse, RlMouse.Left));
             aim = Raylib.IsMouseButtonDown(MouseOf(_bindings.AimMouse, RlMouse.Right));
