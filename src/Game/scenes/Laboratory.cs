@@ -60,7 +60,7 @@ public static class Laboratory
         public readonly Material Steel = CityKit.Lit("lab steel", new Color(0.55f, 0.57f, 0.6f));
         public readonly Material DarkMetal = CityKit.Lit("lab dark metal", new Color(0.1f, 0.11f, 0.12f));
         public readonly Material Bench = CityKit.Lit("lab bench", new Color(0.85f, 0.86f, 0.84f));
-        public readonly Material Door = CityKit.Lit("lab door", new Color(0.3f, 0.42f, 0.5f));
+        public readonly Material Door = new("lab door") { Color = new Color(0.4f, 0.55f, 0.65f), EmissionColor = new Color(0.05f, 0.09f, 0.11f), EmissionEnabled = true };
         public readonly Material Hazard = CityKit.Lit("lab hazard", new Color(0.8f, 0.62f, 0.1f));
         public readonly Material Gold = CityKit.Glow("golden key", new Color(1f, 0.78f, 0.2f), 0.8f);
         public readonly Material StripLamp = CityKit.Glow("strip lamp", Strip, 2f);
@@ -232,10 +232,10 @@ public static class Laboratory
         Door(3, Door3At, false, "sub");
         Door(4, Door4At, true, "sub");
         // Marker lamps on the side the player comes from.
-        var g1 = LevelKit.MarkerLight(w, "Door1 GreenLight", Door1At + new Vector3(0, DoorHeight + 0.3f, -0.5f), green, doorRoot);
-        var g2 = LevelKit.MarkerLight(w, "Door2 GreenLight", Door2At + new Vector3(-0.5f, DoorHeight + 0.3f, 0), green, doorRoot);
-        var g3 = LevelKit.MarkerLight(w, "Door3 GreenLight", Door3At + new Vector3(0.5f, DoorHeight + 0.3f, 0), green, doorRoot);
-        var g4 = LevelKit.MarkerLight(w, "Door4 GreenLight", Door4At + new Vector3(0, DoorHeight + 0.3f, -0.5f), green, doorRoot);
+        var g1 = LevelKit.MarkerLight(w, "Door1 GreenLight", Door1At + new Vector3(1.9f, DoorHeight - 0.4f, -0.5f), green, doorRoot);
+        var g2 = LevelKit.MarkerLight(w, "Door2 GreenLight", Door2At + new Vector3(-0.5f, DoorHeight - 0.4f, -1.9f), green, doorRoot);
+        var g3 = LevelKit.MarkerLight(w, "Door3 GreenLight", Door3At + new Vector3(0.5f, DoorHeight - 0.4f, -1.9f), green, doorRoot);
+        var g4 = LevelKit.MarkerLight(w, "Door4 GreenLight", Door4At + new Vector3(1.9f, DoorHeight - 0.4f, -0.5f), green, doorRoot);
         objectives.Add(new Door1_level3 { Door1CanOpenUI = LevelKit.Prompt(w, hud, "Door1CanOpenUI", "Press F to open the laboratory (300$)"), GreenLight = g1 });
         objectives.Add(new Door2_level3 { Door2CanOpenUI = LevelKit.Prompt(w, hud, "Door2CanOpenUI", "Press F to open lab B (600$, needs the Lab A key)"), GreenLight = g2 });
         objectives.Add(new Door3_level3 { Door3CanOpenUI = LevelKit.Prompt(w, hud, "Door3CanOpenUI", "Press F to open lab C (900$, needs the Lab B key)"), GreenLight = g3 });
