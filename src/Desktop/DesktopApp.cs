@@ -106,9 +106,10 @@ public static class DesktopApp
             bool focused = Raylib.IsWindowFocused();
             if (wasFocused && !focused)
             {
-                // Losing focus pauses the way Escape does; the player resumes it.
+                // Losing focus pauses a running level the way Escape does; the player resumes it. Menus and videos
+                // (no player in the scene) and a game already frozen are left as they are.
                 front.Input.ReleaseAll();
-                if (world.Clock.TimeScale > 0) front.Input.Tap(Key.Escape);
+                if (world.Clock.TimeScale > 0 && world.FindWithTag("Player") != null) front.Input.Tap(Key.Escape);
             }
             if (!wasFocused && focused) capNext = true;
             wasFocused = focused;
