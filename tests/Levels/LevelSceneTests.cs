@@ -226,4 +226,34 @@ public class LevelSceneTests
         Assert.True(closest <= 2.5f, $"the zombie got no nearer than {closest:0.0} (at {zombie.Transform.Position})");
         Assert.Equal(0, w.Log.ExceptionCount);
     }
+
+    [Theory]
+    [InlineData(GameScenes.SecondLevel, 20f)]
+    [InlineData(GameScenes.ThirdLevel, 12f)]
+    public void The_closed_first_door_holds_the_player_back_and_the_open_one_lets_them_through(int index, float doorZ)
+    {
+        var w = Load(index);
+        w.FindComponent<SpawnController_Zombies>()?.Enabled = false;
+        w.FindComponent<SpawnControllerLevel3>()?.Enabled = false;
+        var input = ScriptedInput.AttachTo(w);
+        var player = w.Find(PlayerRig.PlayerName)!;
+        player.Transform.Position = new Vector3(0, PlayerRigKit.Height / 2, doorZ - 3);
+        player.Transform.Rotation = Quaternion.Identity;
+        void Walk(float seconds)
+        {
+            input.Press(Key.W);
+            w.RunSeconds(seconds);
+            input.Release(Key.W);
+            w.Step(Dt);
+        }
+        Walk(3);
+        Assert.True(player.Transform.Position.Z < doorZ - 0.3f, $"walked through the closed door to z {player.Transform.Position.Z:0.0}");
+        player.GetComponent<PurchaseGuns>()!.money = 300;
+        if (index == GameScenes.SecondLevel) w.FindComponent<Door1Level2>()!.OpenTheDoor();
+        else w.FindComponent<Door1_level3>()!.OpenTheDoor();
+        w.RunSeconds(2.5f);
+        Walk(3);
+        Assert.True(player.Transform.Position.Z > doorZ + 2, $"stuck at z {player.Transform.Position.Z:0.0} in the open doorway");
+        Assert.Equal(0, w.Log.ExceptionCount);
+    }
 }
