@@ -92,7 +92,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var vp = cam.Viewport;
         int vx = (int)(vp.X * sw), vy = (int)(vp.Y * sh), vw = Math.Max(1, (int)(vp.Width * sw)), vh = Math.Max(1, (int)(vp.Height * sh));
         bool full = vx == 0 && vy == 0 && vw == sw && vh == sh;
-        Clear(cam, settings, full, vx, sh - vy - vh, vw, vh);
+        // The engine's viewport and the GL one both start at the bottom-left corner.
+        Clear(cam, settings, full, vx, vy, vw, vh);
 
         var t = cam.Transform;
         var pos = t.Position;
@@ -101,7 +102,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float aspect = vw / (float)vh;
         var rc = new Camera3D(RaylibSpace.ToRl(pos), RaylibSpace.ToRl(pos + fwd), RaylibSpace.ToRl(up), Math.Clamp(cam.FieldOfView, 1f, 179f), CameraProjection.Perspective);
         Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 0.1f, cam.Far));
-        if (!full) { Rlgl.DrawRenderBatchActive(); Rlgl.Viewport(vx, sh - vy - vh, vw, vh); }
+        if (!full) { Rlgl.DrawRenderBatchActive(); Rlgl.Viewport(vx, vy, vw, vh); }
         Raylib.BeginMode3D(rc);
         if (!full)
         {
