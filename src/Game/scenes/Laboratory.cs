@@ -29,7 +29,7 @@ public static class Laboratory
     public const float TableHeight = 0.9f;
     public static readonly Vector3 GeneratorAt = new(6.5f, 0, 10.2f);
 
-    public static readonly Vector3 PlayerStart = new(0, 0, -5);
+    public static readonly Vector3 PlayerStart = new(1, 0, -6);
     public static readonly Vector3 StoreAt = new(8.6f, 0, 0);
     public static readonly (GunKind gun, Vector3 at, float yaw)[] Stands =
     {
@@ -37,7 +37,8 @@ public static class Laboratory
         (GunKind.ShotGun, new(-8.8f, 0, 3), 90), (GunKind.MachineGun, new(-8.8f, 0, 6.5f), 90),
     };
 
-    public static readonly Vector3[] TimedSpawns = { new(-8.5f, 0, -7), new(8.5f, 0, -7), new(-8.5f, 0, 10.5f), new(14, 0, 39), new(14, 0, 47) };
+    // At the hall's far end (the vents by the laboratory door) and in the server room beyond it.
+    public static readonly Vector3[] TimedSpawns = { new(-8.5f, 0, 10.5f), new(-4, 0, 10.8f), new(3.5f, 0, 10.8f), new(14, 0, 39), new(14, 0, 47) };
     public static readonly Vector3[] Trigger1Spawns = { new(-15, 0, 18), new(-15, 0, 28), new(10, 0, 47) };
     public static readonly Vector3[] Trigger2Spawns = { new(15, 0, 18), new(15, 0, 28) };
     public static readonly Vector3[] Trigger3Spawns = { new(-15, 0, 38), new(-15, 0, 48) };

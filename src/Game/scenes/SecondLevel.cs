@@ -25,7 +25,7 @@ public static class SecondLevel
     public static readonly Vector3 NoteDesk = new(9, 0, 70);
     public const float DeskHeight = 0.8f;
 
-    public static readonly Vector3 PlayerStart = new(0, 0, -6);
+    public static readonly Vector3 PlayerStart = new(0, 0, -9);
     public static readonly Vector3 StoreAt = new(13.4f, 0, 4);
     public static readonly (GunKind gun, Vector3 at, float yaw)[] Stands =
     {
@@ -33,7 +33,8 @@ public static class SecondLevel
         (GunKind.ShotGun, new(-13.2f, 0, 8), 90), (GunKind.MachineGun, new(-13.2f, 0, 13), 90),
     };
 
-    public static readonly Vector3[] TimedSpawns = { new(-14, 0, -10), new(14, 0, -10), new(-7, 0, -10.5f), new(7, 0, -10.5f), new(-14, 0, 18), new(14, 0, 18) };
+    // Across the yard from the player's start, so the first wave has a walk before it arrives.
+    public static readonly Vector3[] TimedSpawns = { new(-14, 0, 18), new(14, 0, 18), new(-8, 0, 18.5f), new(8, 0, 18.5f), new(14.5f, 0, 12) };
     public static readonly Vector3[] Trigger1Spawns = { new(-13, 0, 47), new(13, 0, 47), new(-13, 0, 31), new(13, 0, 31) };
     public static readonly Vector3[] Trigger2Spawns = { new(40, 0, 24), new(40, 0, 46), new(30, 0, 47) };
     public static readonly Vector3[] Trigger3Spawns = { new(-40, 0, 54), new(-40, 0, 76), new(-30, 0, 77) };
