@@ -282,6 +282,9 @@ public static class Laboratory
             "Tip: the power is out. Start the generator in the hall's corner (500$) to light the laboratory.",
             "Tip: the labs are locked with golden keys: the key in each lab opens the next door.",
             "Tip: the formula note lies in the vault at the end of the corridor; take it and the lift opens.");
+        var door = new Color(0.95f, 0.75f, 0.2f, 1);
+        LevelKit.Minimap(w, play, new GroundRect(-17, -8, 17, 78), Walkable,
+            new[] { (Door1At, door), (Door2At, door), (Door3At, door), (Door4At, door), (GeneratorAt, new Color(1f, 0.5f, 0.1f, 1)), (NoteDesk, new Color(1f, 1f, 0.8f, 1)), (LastDoorAt, new Color(0.2f, 0.9f, 0.4f, 1)) });
         LevelKit.ChooseDifficulty(w, "Laboratory");
         Spawner(w, play);
     }

@@ -110,6 +110,36 @@ static class LevelKit
     }
 
     /// <summary>
+    /// The minimap at the top left, under the health bars: the walkable rooms as grey blocks, the doors and the way out
+    /// marked, the player and nearby zombies as dots. Hidden while the loading screen shows.
+    /// </summary>
+    public static void Minimap(World w, Play play, GroundRect area, GroundRect[] rooms, (Vector3 at, Color color)[] marks)
+    {
+        var canvas = CityKit.Canvas(w, "MinimapCanvas", 5);
+        float width = 150, height = MathF.Min(220, width * area.Depth / area.Width);
+        width = height * area.Width / area.Depth;
+        var size = new Vector2(width, height);
+        var frame = CityKit.Panel(w, "MinimapFrame", canvas.Transform, CityKit.V(0, 1), CityKit.V(16, -124), size + new Vector2(8, 8), new Color(0, 0, 0, 0.6f), CityKit.V(0, 1));
+        var panel = CityKit.Panel(w, "Minimap", frame.Transform, CityKit.V(0.5f, 0.5f), Vector2.Zero, size, new Color(0.08f, 0.09f, 0.12f, 0.85f));
+        Vector2 ToMap(float x, float z) => new((x - area.MinX) / area.Width * size.X, (z - area.MinZ) / area.Depth * size.Y);
+        foreach (var r in rooms)
+        {
+            var a = ToMap(r.MinX, r.MinZ);
+            var b = ToMap(r.MaxX, r.MaxZ);
+            CityKit.Panel(w, "Room", panel.Transform, Vector2.Zero, a, b - a, new Color(0.3f, 0.32f, 0.36f, 0.9f), Vector2.Zero);
+        }
+        foreach (var (at, color) in marks)
+            CityKit.Panel(w, "Mark", panel.Transform, Vector2.Zero, ToMap(at.X, at.Z), new Vector2(6, 6), color);
+        RectTransform Dot(string name, float px, Color col) => CityKit.Panel(w, name, panel.Transform, Vector2.Zero, Vector2.Zero, new Vector2(px, px), col).RectTransform;
+        var zombies = new RectTransform[24];
+        for (int i = 0; i < zombies.Length; i++) { zombies[i] = Dot("ZombieDot", 5, new Color(1f, 0.2f, 0.15f, 1)); zombies[i].Object.SetActive(false); }
+        var heading = Dot("HeadingDot", 4, new Color(0.6f, 0.9f, 1f, 1));
+        var player = Dot("PlayerDot", 8, new Color(0.3f, 0.8f, 1f, 1));
+        canvas.Add(new Minimap { Panel = panel.RectTransform, PlayerDot = player, HeadingDot = heading, ZombieDots = zombies, Area = area });
+        play.Loading.loadingScreen!.Add(new LoadingPanelSetactiveCheckerCityLevel { MinimapCanvas = canvas });
+    }
+
+    /// <summary>
     /// The spawner paces its waves by the difficulty flags, which the settings menu sets. Reached without the menu
     /// (straight from the command line, a test), none is set and waves would come every frame: take the saved
     /// difficulty then, normal when nothing is saved.

@@ -288,6 +288,9 @@ public static class SecondLevel
             "Tip: the warehouse opens for 300$, the loading dock behind it for 600$. Kill zombies for 50$ each.",
             "Tip: the formula note lies in the guard hut on the dock; take it to unlock the main gate.",
             "Tip: the tank yard and the scrapyard are dearer, and dangerous zombies wait inside.");
+        var door = new Color(0.95f, 0.75f, 0.2f, 1);
+        LevelKit.Minimap(w, play, new GroundRect(-44, -12, 44, 80), Walkable,
+            new[] { (Door1At, door), (Door2At, door), (Door3At, door), (Door4At, door), (NoteDesk, new Color(1f, 1f, 0.8f, 1)), (LastDoorAt, new Color(0.2f, 0.9f, 0.4f, 1)) });
         LevelKit.ChooseDifficulty(w, "Second level");
         static (Vector3, Vector3) Volume(GroundRect r) => (r.Centre(2), new Vector3(r.Width, 4, r.Depth));
         var layout = new SpawnerKit.Layout
