@@ -133,3 +133,45 @@ public class DoorSetTests
         Assert.Equal(1000, r.Purse.money);
     }
 }
+
+public class DoorGlanceTests
+{
+    [Theory]
+    [InlineData("Door1Collider")]
+    [InlineData("Door4Collider")]
+    [InlineData("Door6Collider")]
+    public void A_glance_at_a_door_then_at_something_else_does_not_pay_for_the_door(string tag)
+    {
+        var t = new TestScene();
+        var w = t.World;
+        PurchaseGuns purse = null!;
+        SceneObject camera = null!;
+        w.Build(() =>
+        {
+            purse = w.CreateObject("First Person Player_AshmoreValley").Add(new PurchaseGuns { money = 5000 });
+            camera = w.CreateObject("Main Camera", new Vector3(0, 1.6f, -2));
+            camera.Tag = "MainCamera";
+            camera.Add(new Camera());
+            var door = w.CreateObject("DoorNumber1", new Vector3(0, 2, 0));
+            door.Tag = tag;
+            door.Add(new BoxCollider { Size = new Vector3(2, 4, 0.2f) });
+            var other = w.CreateObject("Crate", new Vector3(2.5f, 1.6f, 0));
+            other.Add(new BoxCollider { Size = new Vector3(1, 1, 1) });
+            var c = w.CreateObject("Control");
+            switch (tag)
+            {
+                case "Door1Collider": c.Add(new DoorController()); break;
+                case "Door4Collider": c.Add(new Door4Controller()); break;
+                default: c.Add(new Door6Controller()); break;
+            }
+        });
+        t.Step(2);                                                     // the door is looked at: offered
+        camera.Transform.LookAt(new Vector3(2.5f, 1.6f, 0));          // now a crate fills the view
+        t.Step();
+        w.Buttons.Press("F", this);
+        t.Step();
+        w.Buttons.Release("F", this);
+        t.Step();
+        Assert.Equal(5000, purse.money);
+    }
+}

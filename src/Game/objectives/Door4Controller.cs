@@ -38,6 +38,8 @@ public sealed class Door4Controller : Behaviour
             Door4CanOpen = true;
             Door4CanOpenUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for a door out of view.
+        else Door4CanOpen = false;
     }
 
     public void OpenTheDoor()

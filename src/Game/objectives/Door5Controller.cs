@@ -38,6 +38,8 @@ public sealed class Door5Controller : Behaviour
             Door5CanOpen = true;
             Door5CanOpenUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for a door out of view.
+        else Door5CanOpen = false;
     }
 
     public void OpenTheDoor()

@@ -38,6 +38,8 @@ public sealed class Door6Controller : Behaviour
             Door6CanOpen = true;
             Door6CanOpenUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for a door out of view.
+        else Door6CanOpen = false;
     }
 
     public void OpenTheDoor()

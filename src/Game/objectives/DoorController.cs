@@ -43,6 +43,8 @@ public sealed class DoorController : Behaviour
             DoorCanOpen = true;
             DoorCanOpenUI?.Object.SetActive(true);
         }
+        // Anything else in view withdraws the offer (the prompt stays): "F" must not pay for a door out of view.
+        else DoorCanOpen = false;
     }
 
     public void OpenTheDoor()
