@@ -85,14 +85,18 @@ public class LevelRouteTests
     }
 
     [Fact]
-    public void Second_level_walked_from_the_gate_yard_through_the_warehouse_to_the_main_gate()
+    public void Second_level_walked_from_the_gate_yard_through_the_warehouse_and_both_side_yards_to_the_main_gate()
     {
-        var walker = new Walker(GameScenes.SecondLevel, 300 + 600 + 500 + 1500);
+        var walker = new Walker(GameScenes.SecondLevel, 300 + 900 + 600 + 1200 + 500 + 1500);
         walker.WalkTo(new Vector3(0, 0, 18));
         walker.Use(SecondLevel.Door1At + new Vector3(0, 1.5f, 0), "the warehouse door");
-        walker.WalkTo(new Vector3(0, 0, 30), new Vector3(0, 0, 48));
+        walker.WalkTo(new Vector3(0, 0, 35), new Vector3(14, 0, 35));
+        walker.Use(SecondLevel.Door3At + new Vector3(0, 1.5f, 0), "the tank yard door");
+        walker.WalkTo(new Vector3(21, 0, 35), new Vector3(30, 0, 35), new Vector3(14, 0, 35), new Vector3(0, 0, 35), new Vector3(0, 0, 48));
         walker.Use(SecondLevel.Door2At + new Vector3(0, 1.5f, 0), "the dock door");
-        walker.WalkTo(new Vector3(0, 0, 56), new Vector3(2, 0, 65), new Vector3(7.3f, 0, 70));
+        walker.WalkTo(new Vector3(0, 0, 56), new Vector3(-4, 0, 65), new Vector3(-14, 0, 65));
+        walker.Use(SecondLevel.Door4At + new Vector3(0, 1.5f, 0), "the scrapyard door");
+        walker.WalkTo(new Vector3(-21, 0, 65), new Vector3(-30, 0, 56), new Vector3(-14, 0, 65), new Vector3(2, 0, 65), new Vector3(7.3f, 0, 70));
         walker.Use(SecondLevel.NoteDesk + new Vector3(0, SecondLevel.DeskHeight, 0), "the formula note");
         walker.WalkTo(new Vector3(3, 0, 74), new Vector3(0, 0, 77.3f));
         walker.Use(SecondLevel.LastDoorAt + new Vector3(0, 1.5f, 0), "the main gate");

@@ -153,8 +153,8 @@ public static class SecondLevel
 
     static void Props(World w, Materials m, Transform p)
     {
-        // Racks down both sides of the warehouse, the middle aisle kept clear.
-        foreach (float z in new[] { 27f, 35f, 43f })
+        // Racks down both sides of the warehouse, the middle aisle and the way to the tank yard's door kept clear.
+        foreach (float z in new[] { 25.5f, 30f, 40f, 44.5f })
             foreach (float x in new[] { -10f, 10f })
             {
                 CityKit.Box(w, "Rack", new Vector3(x, 1.6f, z), new Vector3(8, 3.2f, 1.4f), m.Rust, "Barriers", p);
