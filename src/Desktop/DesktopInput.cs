@@ -68,6 +68,11 @@ public sealed class DesktopInput : IInputSource
             if (Raylib.IsKeyReleased(rk)) f.Events.Add(InputEvent.Up(key));
         }
         foreach (var k in _injected) { f.Events.Add(InputEvent.Down(k)); f.Events.Add(InputEvent.Up(k)); }
+        // Typed characters, for anything that takes text.
+        var typed = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 0x20 && c <= 0x10FFFF && !(c is >= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length > 0) f.Text += typed.ToString();
         _injected.Clear();
 
         // Mouse: position (y up) always; with the cursor locked, buttons become "Fire" and "AimButton" and motion a look touch.
