@@ -91,12 +91,11 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform int lightCount;
-        uniform int lightKind[MAX_LIGHTS];
-        uniform vec3 lightPos[MAX_LIGHTS];
-        uniform vec3 lightDir[MAX_LIGHTS];
-        uniform vec3 lightColor[MAX_LIGHTS];
-        uniform float lightRange[MAX_LIGHTS];
-        uniform vec2 lightCone[MAX_LIGHTS];
+        // Packed three vec4s a light, fewer reads a pixel: position and 1/range^2 (0 for the sun),
+        // colour and 1 for a directional light, direction and the spot's outer cosine (-2 when not a spot).
+        uniform vec4 lightA[MAX_LIGHTS];
+        uniform vec4 lightB[MAX_LIGHTS];
+        uniform vec4 lightC[MAX_LIGHTS];
         out vec4 finalColor;
 
         void main()
@@ -108,30 +107,24 @@ public sealed unsafe class LitShader : IDisposable
             vec3 v = normalize(viewPos - fragPosition);
             vec3 diffuse = ambient;
             vec3 specular = vec3(0.0);
+            // No branches inside: every lane of a pixel block runs the same steps, which a software
+            // rasteriser does much faster than masking a loop that jumps.
             for (int i = 0; i < lightCount; i++)
             {
-                vec3 l;
-                float att = 1.0;
-                if (lightKind[i] == 0) l = -lightDir[i];
-                else
-                {
-                    vec3 d = lightPos[i] - fragPosition;
-                    float dist2 = dot(d, d);
-                    float r2 = lightRange[i] * lightRange[i];
-                    // Most pixels are out of reach of most lamps: skip them early.
-                    if (dist2 >= r2) continue;
-                    l = d * inversesqrt(max(dist2, 1e-8));
-                    // Smooth fall-off to zero at the range, like the lights players know.
-                    float x2 = dist2 / r2;
-                    att = (1.0 - x2) * (1.0 - x2) / (1.0 + 25.0 * x2);
-                    if (lightKind[i] == 2) att *= smoothstep(lightCone[i].y, lightCone[i].x, dot(-l, lightDir[i]));
-                }
-                float ndl = dot(n, l);
-                if (ndl <= 0.0) continue;
-                diffuse += lightColor[i] * (ndl * att);
-                float s = max(dot(n, normalize(l + v)), 0.0);
-                s *= s; s *= s; s *= s; s *= s; s *= s; // ^32 without pow
-                specular += lightColor[i] * (s * 0.15 * att);
+                vec4 A = lightA[i], B = lightB[i], C = lightC[i];
+                vec3 d = A.xyz - fragPosition;
+                float dist2 = dot(d, d);
+                float x2 = min(dist2 * A.w, 1.0);
+                float f = 1.0 - x2;
+                // Smooth fall-off to zero at the range, like the lights players know (1 for the sun).
+                float att = f * f / (1.0 + 25.0 * x2);
+                vec3 l = mix(d * inversesqrt(max(dist2, 1e-8)), -C.xyz, B.w);
+                att *= smoothstep(C.w, mix(C.w, 1.0, 0.25), dot(-l, C.xyz));
+                float ndl = max(dot(n, l), 0.0);
+                diffuse += B.rgb * (ndl * att);
+                float sp = max(dot(n, normalize(l + v)), 0.0);
+                sp *= sp; sp *= sp; sp *= sp; sp *= sp; sp *= sp; // ^32 without pow
+                specular += B.rgb * (sp * 0.15 * att * step(1e-4, ndl));
             }
             vec3 lit = mix(base.rgb * diffuse + specular, base.rgb, unlit);
             // Most surfaces do not glow: skip the emission map's read for them.
@@ -149,7 +142,7 @@ public sealed unsafe class LitShader : IDisposable
 
     sealed class Locations
     {
-        public int UvTransform, Emission, Unlit, Ambient, ViewPos, FogColor, FogDensity, LightCount, Kind, Pos, Dir, Color, Range, Cone;
+        public int UvTransform, Emission, Unlit, Ambient, ViewPos, FogColor, FogDensity, LightCount, A, B, C;
         public Locations(Shader s)
         {
             UvTransform = Raylib.GetShaderLocation(s, "uvTransform");
@@ -160,12 +153,9 @@ public sealed unsafe class LitShader : IDisposable
             FogColor = Raylib.GetShaderLocation(s, "fogColor");
             FogDensity = Raylib.GetShaderLocation(s, "fogDensity");
             LightCount = Raylib.GetShaderLocation(s, "lightCount");
-            Kind = Raylib.GetShaderLocation(s, "lightKind");
-            Pos = Raylib.GetShaderLocation(s, "lightPos");
-            Dir = Raylib.GetShaderLocation(s, "lightDir");
-            Color = Raylib.GetShaderLocation(s, "lightColor");
-            Range = Raylib.GetShaderLocation(s, "lightRange");
-            Cone = Raylib.GetShaderLocation(s, "lightCone");
+            A = Raylib.GetShaderLocation(s, "lightA");
+            B = Raylib.GetShaderLocation(s, "lightB");
+            C = Raylib.GetShaderLocation(s, "lightC");
         }
     }
 
@@ -202,27 +192,20 @@ public sealed unsafe class LitShader : IDisposable
         int n = Math.Min(lights.Length, MaxLights);
         Raylib.SetShaderValue(s, l.LightCount, n, ShaderUniformDataType.Int);
         if (n == 0) return;
-        Span<int> kinds = stackalloc int[n];
-        Span<Vector3> pos = stackalloc Vector3[n];
-        Span<Vector3> dir = stackalloc Vector3[n];
-        Span<Vector3> col = stackalloc Vector3[n];
-        Span<float> range = stackalloc float[n];
-        Span<Vector2> cone = stackalloc Vector2[n];
+        Span<Vector4> la = stackalloc Vector4[n];
+        Span<Vector4> lb = stackalloc Vector4[n];
+        Span<Vector4> lc = stackalloc Vector4[n];
         for (int i = 0; i < n; i++)
         {
-            kinds[i] = (int)lights[i].Kind;
-            pos[i] = lights[i].Position;
-            dir[i] = lights[i].Direction;
-            col[i] = lights[i].Color;
-            range[i] = lights[i].Range;
-            cone[i] = new Vector2(lights[i].CosInner, lights[i].CosOuter);
+            var x = lights[i];
+            bool sun = x.Kind == LightKind.Directional;
+            la[i] = new Vector4(x.Position, sun ? 0f : 1f / (x.Range * x.Range));
+            lb[i] = new Vector4(x.Color, sun ? 1f : 0f);
+            lc[i] = new Vector4(x.Direction, x.Kind == LightKind.Spot ? x.CosOuter : -2f);
         }
-        Raylib.SetShaderValueV(s, l.Kind, kinds, ShaderUniformDataType.Int, n);
-        Raylib.SetShaderValueV(s, l.Pos, pos, ShaderUniformDataType.Vec3, n);
-        Raylib.SetShaderValueV(s, l.Dir, dir, ShaderUniformDataType.Vec3, n);
-        Raylib.SetShaderValueV(s, l.Color, col, ShaderUniformDataType.Vec3, n);
-        Raylib.SetShaderValueV(s, l.Range, range, ShaderUniformDataType.Float, n);
-        Raylib.SetShaderValueV(s, l.Cone, cone, ShaderUniformDataType.Vec2, n);
+        Raylib.SetShaderValueV(s, l.A, la, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(s, l.B, lb, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(s, l.C, lc, ShaderUniformDataType.Vec4, n);
     }
 
     /// <summary>Per-material values; set before each draw or batch.</summary>
