@@ -31,5 +31,10 @@ public static class LevelPreviews
         {
             Feet = new(-3, 0, 64), Yaw = 25, Pitch = 5, Money = 500, Then = w => w.FindComponent<Formula_Notepad>()?.DeleteTheKey(),
         });
+        yield return LevelPreview.Of("laboratory-complete", Laboratory.Build, new LevelPreview
+        {
+            Feet = Laboratory.LastDoorAt + new Vector3(0, 0, -2.5f), Money = 2000,
+            Then = w => { w.FindComponent<Formula_Notepad>()?.DeleteTheKey(); w.FindComponent<LastDoor>()?.OpenTheDoor(); },
+        });
     }
 }
