@@ -47,7 +47,8 @@ public static partial class CityLevel
         var panels = new List<SceneObject>();
         for (int i = 0; i < tips.Length; i++)
         {
-            var p = CityKit.Panel(w, "Tip" + i, canvas, CityKit.V(0.5f, 0.8f), Vector2.Zero, CityKit.V(620, 70), new Color(0.05f, 0.06f, 0.1f, 0.82f));
+            // Just below the round label, whose text it would otherwise clip.
+            var p = CityKit.Panel(w, "Tip" + i, canvas, CityKit.V(0.5f, 0.8f), CityKit.V(0, -18), CityKit.V(620, 70), new Color(0.05f, 0.06f, 0.1f, 0.82f));
             var text = CityKit.Text(w, "Text", p.Transform, CityKit.V(0.5f, 0.5f), Vector2.Zero, CityKit.V(600, 64), tips[i], 19, new Color(0.9f, 0.95f, 1f));
             text.Object.Add(new LocalizedLabel { Key = tips[i], Label = text });
             p.Object.SetActive(false);
@@ -62,8 +63,8 @@ public static partial class CityLevel
         var canvas = CityKit.Canvas(w, "MinimapCanvas", 5);
         var area = new GroundRect(-64, -12, 64, 140);
         var size = new Vector2(150, 150 * area.Depth / area.Width);
-        // Top left, under the health bars.
-        var frame = CityKit.Panel(w, "MinimapFrame", canvas.Transform, CityKit.V(0, 1), CityKit.V(16, -116), size + new Vector2(8, 8), new Color(0, 0, 0, 0.6f), CityKit.V(0, 1));
+        // Top left, under the health bars: clear of the armour bar's lower edge (118 from the top).
+        var frame = CityKit.Panel(w, "MinimapFrame", canvas.Transform, CityKit.V(0, 1), CityKit.V(16, -124), size + new Vector2(8, 8), new Color(0, 0, 0, 0.6f), CityKit.V(0, 1));
         var panel = CityKit.Panel(w, "Minimap", frame.Transform, CityKit.V(0.5f, 0.5f), Vector2.Zero, size, new Color(0.08f, 0.09f, 0.12f, 0.85f));
         var pr = panel.RectTransform;
         Vector2 ToMap(float x, float z) => new((x - area.MinX) / area.Width * size.X, (z - area.MinZ) / area.Depth * size.Y);

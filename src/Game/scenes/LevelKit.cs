@@ -101,8 +101,10 @@ static class LevelKit
         var panels = new List<SceneObject>();
         for (int i = 0; i < tips.Length; i++)
         {
-            var p = CityKit.Panel(w, "Tip" + i, play.Hud, CityKit.V(0.5f, 0.8f), Vector2.Zero, CityKit.V(680, 70), new Color(0.05f, 0.06f, 0.1f, 0.82f));
-            CityKit.Text(w, "Text", p.Transform, CityKit.V(0.5f, 0.5f), Vector2.Zero, CityKit.V(660, 64), tips[i], 19, new Color(0.9f, 0.95f, 1f));
+            // As wide as the city's, and just below the round label: wider or higher, it runs under the watch-advert
+            // button or the label.
+            var p = CityKit.Panel(w, "Tip" + i, play.Hud, CityKit.V(0.5f, 0.8f), CityKit.V(0, -18), CityKit.V(620, 70), new Color(0.05f, 0.06f, 0.1f, 0.82f));
+            CityKit.Text(w, "Text", p.Transform, CityKit.V(0.5f, 0.5f), Vector2.Zero, CityKit.V(600, 64), tips[i], 19, new Color(0.9f, 0.95f, 1f));
             p.Object.SetActive(false);
             panels.Add(p.Object);
         }

@@ -44,7 +44,8 @@ public static class SurvivalHudKit
         var blue = HudPieces.Bar(world, "ArmourSlider", root, topLeft, topLeft, new Vector2(20, -106), new Vector2(280, 12), ArmourBlue, new Color(0, 0, 0, 0.55f));
         blue.Object.SetActive(false);
 
-        var countdown = HudPieces.Label(HudPieces.Rect(world, "CountdownText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(520, 40)),
+        // Below the round label and the start tips: both may be up when the free seconds count down.
+        var countdown = HudPieces.Label(HudPieces.Rect(world, "CountdownText", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -206), new Vector2(520, 40)),
             "", 30, new Color(1f, 0.9f, 0.3f, 1), TextAlign.MiddleCenter, FontStyle.Bold);
         countdown.Object.SetActive(false);
 
