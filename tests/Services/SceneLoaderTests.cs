@@ -203,3 +203,37 @@ public class SceneLoaderTests
         t.AssertNoExceptions();
     }
 }
+
+public class SceneRenderSettingsTests
+{
+    static SceneList Scenes() => new SceneList()
+        .Add("day", w => { w.RenderSettings.FogDensity = 0.001f; w.CreateObject("day object"); })
+        .Add("night", w => { w.RenderSettings.FogDensity = 0.05f; w.CreateObject("night object"); });
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_a_builder_writes_into_the_render_settings_is_what_its_scene_shows(bool async)
+    {
+        var t = new TestScene();
+        t.World.Scenes.List = Scenes();
+        t.World.Scenes.Load(0);
+        t.Step();
+        Assert.Equal(0.001f, t.World.RenderSettings.FogDensity);
+        if (async)
+        {
+            var op = t.World.Scenes.LoadAsync(1);
+            t.Step();
+            Assert.Equal(0.001f, t.World.RenderSettings.FogDensity); // still the old scene while the new one builds
+            for (int i = 0; i < 10 && !op.IsDone; i++) t.Step();
+            Assert.True(op.IsDone);
+        }
+        else
+        {
+            t.World.Scenes.Load(1);
+            t.Step();
+        }
+        Assert.Equal(1, t.World.Scenes.ActiveBuildIndex);
+        Assert.Equal(0.05f, t.World.RenderSettings.FogDensity);
+    }
+}

@@ -1,5 +1,5 @@
-// Scene data for the sky, fog and ambient light: a scene carries one, and it takes effect when the scene wakes
-// (scene builds run before the old scene is cleared, so they must not write the world's settings directly).
+// Scene data for the sky, fog and ambient light, taking effect when the scene wakes. A builder may equally write
+// World.RenderSettings: the loader points those at the incoming scene's own settings while it builds.
 namespace Ashmore.Engine;
 
 public sealed class SceneLighting : Component

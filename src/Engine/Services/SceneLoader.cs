@@ -9,6 +9,8 @@ public sealed class SceneLoadOperation
     internal int PrepareIndex = -1;
     internal IEnumerator<float>? PrepareSteps;
     internal bool Built;
+    /// <summary>The incoming scene's sky, fog and light, written by its builder while the old scene is still shown.</summary>
+    internal RenderSettings? Settings;
 
     public Scene? Scene { get; }
     public float Progress { get; internal set; }
@@ -144,7 +146,14 @@ public sealed class SceneLoader : WorldSystem
         if (op.PrepareIndex < 0)
         {
             op.Steps ??= op.Scene!.Steps(World).GetEnumerator();
-            bool more = World.StageStep(op.Steps, op.Staged, out float fraction, out var error);
+            // The builder writes the world's render settings; point them at the new scene's own while it builds.
+            var shown = World.Render.Settings;
+            World.Render.Settings = op.Settings ??= new RenderSettings();
+            bool more;
+            Exception? error;
+            float fraction;
+            try { more = World.StageStep(op.Steps, op.Staged, out fraction, out error); }
+            finally { World.Render.Settings = shown; }
             if (error != null)
             {
                 World.Log.Exception(error, $"Building scene '{op.Scene!.Name}'");
@@ -190,6 +199,7 @@ public sealed class SceneLoader : WorldSystem
         try
         {
             World.ClearObjects();
+            World.Render.Settings = op.Settings ?? new RenderSettings();
             ActiveScene = scene;
             World.WakeStaged(op.Staged);
             op.Staged.Clear();
