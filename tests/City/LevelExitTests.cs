@@ -81,6 +81,25 @@ public class LevelExitTests
     }
 
     [Fact]
+    public void An_exit_in_a_scene_outside_the_build_list_leaves_the_saved_progress_alone()
+    {
+        var scene = new TestScene(); // nothing loaded from the list: no build index
+        var w = scene.World;
+        w.Store.SetInt("Continue", 4);
+        w.Store.SetInt("Current1", 4);
+        var exit = scene.Object("Exit").Add(new Collider1CityLevel()).Object;
+        var player = scene.Object("Player");
+        player.Tag = "Player";
+        var body = player.Add(new SphereCollider { IsTrigger = true });
+        scene.Step(2);
+        w.RaiseContact(exit, body, ContactEvent.TriggerBegin);
+        scene.Step();
+        Assert.Equal(4, w.Store.GetInt("Continue", -9));
+        Assert.Equal(4, w.Store.GetInt("Current1", -9));
+        scene.AssertNoExceptions();
+    }
+
+    [Fact]
     public void Others_at_the_exit_change_nothing()
     {
         var (scene, city, _) = Build(null);

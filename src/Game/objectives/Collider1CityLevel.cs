@@ -20,15 +20,22 @@ public sealed class Collider1CityLevel : Behaviour
         nextSceneLoad = b;
         continueLevel = b + 1;
         currentlevel = b;
-        World.Store.SetInt("Continue", b);
+        // A scene outside the build list (a development scene) must not point the player's Continue at nothing.
+        if (HasBuildIndex) World.Store.SetInt("Continue", b);
+        else Log.Info("Collider1CityLevel: the scene has no build index; progress will not be recorded");
     }
+
+    bool HasBuildIndex => currentlevel >= 0;
 
     public override void OnTriggerBegin(Collider other)
     {
         if (!other.Object.CompareTag("Player")) return;
         var store = World.Store;
-        if (store.GetInt("Current1", 0) < nextSceneLoad) store.SetInt("Current1", nextSceneLoad);
-        store.SetInt("Continue", continueLevel);
+        if (HasBuildIndex)
+        {
+            if (store.GetInt("Current1", 0) < nextSceneLoad) store.SetInt("Current1", nextSceneLoad);
+            store.SetInt("Continue", continueLevel);
+        }
         loadingBar_QOR?.LoadLevel(scenenumber);
     }
 }
