@@ -25,7 +25,7 @@ public static class GameScenes
         list.Add(DialogueVideoScene.Make());                  // 3
         list.Add(Game.SecondLevel.Scene());                   // 4
         list.Add(Game.Laboratory.Scene());                    // 5
-        list.Add(PlaceholderScene.Make("ending"));           // 6
+        list.Add(EndingScene.Make());                         // 6
 
         // Development scenes, loaded by name (Desktop: --scene NAME).
         list.AddNamed(DemoScene.Make());                     // rendering and input demo
