@@ -31,33 +31,34 @@ public static class EndingVideo
         var clip = new VideoClip("ending video", Length);
         // 0-7: first light over the laboratory on its hill; the lift shed stands open.
         clip.AddShot(7f, FirstLight, Concat(
-            Ball(new(0.75f, 0.78f), new(0.75f, 0.7f), 0.3f, SunHaze, fadeIn: 3f),
-            Ball(new(0.3f, 0.95f), new(0.3f, 0.95f), 1.1f, Hill),
-            Box(new(0.3f, 0.5f), new(0.3f, 0.5f), new(0.2f, 0.14f), Building),
-            Box(new(0.26f, 0.49f), new(0.26f, 0.49f), new(0.025f, 0.03f), LabGreen),
-            Box(new(0.35f, 0.53f), new(0.35f, 0.53f), new(0.035f, 0.07f), new Vector4(0.5f, 0.55f, 0.45f, 1)),
-            Ground_(0.86f)));
+            Ball(new(0.75f, 0.86f), new(0.75f, 0.8f), 0.45f, SunHaze, fadeIn: 3f),
+            Mound(new(0.32f, 0.8f), new(0.9f, 0.5f), FarHill),
+            Box(new(0.32f, 0.5f), new(0.32f, 0.5f), new(0.2f, 0.12f), Building),
+            Box(new(0.27f, 0.49f), new(0.27f, 0.49f), new(0.025f, 0.03f), LabGreen),
+            Box(new(0.37f, 0.52f), new(0.37f, 0.52f), new(0.035f, 0.065f), new Vector4(0.5f, 0.55f, 0.45f, 1)),
+            Ground_(0.78f)));
         // 7-13: the survivor walks down the hill road, the laboratory left behind.
         clip.AddShot(6f, Dawn, Concat(
-            Ball(new(0.8f, 0.72f), new(0.8f, 0.66f), 0.35f, SunHaze),
-            Ball(new(0.8f, 0.74f), new(0.8f, 0.68f), 0.09f, Sun, fadeIn: 2f),
-            Ball(new(0.15f, 0.9f), new(0.15f, 0.9f), 0.9f, Hill),
-            Box(new(0.12f, 0.53f), new(0.12f, 0.53f), new(0.14f, 0.1f), Building),
-            Box(new(0.1f, 0.52f), new(0.1f, 0.52f), new(0.02f, 0.025f), LabGreen),
-            Ground_(0.84f),
-            Box(new(0.5f, 0.86f), new(0.5f, 0.86f), new(1f, 0.03f), Road),
-            Person(new(0.3f, 0.86f), new(0.62f, 0.86f), 0.16f, Figure)));
+            Ball(new(0.8f, 0.74f), new(0.8f, 0.68f), 0.4f, SunHaze),
+            Ball(new(0.8f, 0.76f), new(0.8f, 0.7f), 0.09f, Sun, fadeIn: 2f),
+            Mound(new(0.12f, 0.76f), new(0.7f, 0.46f), FarHill),
+            Box(new(0.12f, 0.55f), new(0.12f, 0.55f), new(0.13f, 0.08f), Building),
+            Box(new(0.09f, 0.545f), new(0.09f, 0.545f), new(0.02f, 0.022f), LabGreen),
+            Ground_(0.76f),
+            Box(new(0.5f, 0.785f), new(0.5f, 0.785f), new(1f, 0.025f), Road),
+            Person(new(0.3f, 0.79f), new(0.62f, 0.79f), 0.12f, Figure)));
         // 13-19: past the valley's sign at the edge of town.
         clip.AddShot(6f, Sunrise, Concat(
-            Ball(new(0.5f, 0.8f), new(0.5f, 0.8f), 1.2f, FarHill),
-            Ball(new(0.65f, 0.66f), new(0.65f, 0.62f), 0.4f, SunHaze),
-            Ball(new(0.65f, 0.66f), new(0.65f, 0.62f), 0.12f, Sun),
-            Ground_(0.82f),
-            Box(new(0.5f, 0.84f), new(0.5f, 0.84f), new(1f, 0.03f), Road),
-            Box(new(0.3f, 0.72f), new(0.3f, 0.72f), new(0.012f, 0.2f), Building),
-            Box(new(0.3f, 0.6f), new(0.3f, 0.6f), new(0.26f, 0.09f), Sign),
-            Text("ASHMORE VALLEY", new(0.3f, 0.6f), 0.045f, Bone),
-            Person(new(0.1f, 0.84f), new(0.55f, 0.84f), 0.15f, Figure)));
+            Ball(new(0.68f, 0.64f), new(0.68f, 0.58f), 0.4f, SunHaze),
+            Ball(new(0.68f, 0.64f), new(0.68f, 0.58f), 0.12f, Sun),
+            Mound(new(0.2f, 0.76f), new(0.9f, 0.3f), FarHill),
+            Mound(new(0.85f, 0.77f), new(0.8f, 0.22f), FarHill),
+            Ground_(0.76f),
+            Box(new(0.5f, 0.785f), new(0.5f, 0.785f), new(1f, 0.025f), Road),
+            Box(new(0.3f, 0.7f), new(0.3f, 0.7f), new(0.012f, 0.17f), Hill),
+            Box(new(0.3f, 0.58f), new(0.3f, 0.58f), new(0.26f, 0.09f), Sign),
+            Text("ASHMORE VALLEY", new(0.3f, 0.58f), 0.045f, Bone),
+            Person(new(0.08f, 0.79f), new(0.55f, 0.79f), 0.13f, Figure)));
         // 19-26: the open road into the morning; the valley's name fades up over it.
         clip.AddShot(Length - 19f, Morning, Concat(
             Ball(new(0.5f, 0.7f), new(0.5f, 0.64f), 0.55f, SunHaze),
@@ -78,6 +79,10 @@ public static class EndingVideo
 
     static StoryboardElement Text(string text, Vector2 at, float height, Vector4 color, float fadeIn = 0)
         => new() { Shape = StoryboardShape.Text, Text = text, From = at, To = at, Size = new(0.8f, height), Color = color, FadeIn = fadeIn };
+
+    /// <summary>A wide low hill: an ellipse <paramref name="size"/> across, centred on the horizon so only its top shows.</summary>
+    static StoryboardElement Mound(Vector2 centre, Vector2 size, Vector4 color)
+        => new() { Shape = StoryboardShape.Ellipse, From = centre, To = centre, Size = size, Color = color };
 
     static StoryboardElement[] Ground_(float top)
         => new[] { Box(new(0.5f, (1 + top) / 2), new(0.5f, (1 + top) / 2), new(1f, 1 - top), Ground) };
