@@ -41,6 +41,8 @@ public static class PauseMenuKit
         panel.SetActive(false);
 
         m.SettingsPanel = SettingsPanelKit.Build(w, canvas, language: null, withDifficulty: false, withSensitivity: lookSensitivity != null);
+        // A deeper shade than the menus': the pause box lies right under the settings and its title read through.
+        if (m.SettingsPanel.Panel.GetComponent<Image>() is { } shade) shade.Color = new Color(0, 0, 0, 0.88f);
         if (lookSensitivity != null)
         {
             var mirror = m.SettingsPanel.Sensitivity!;
