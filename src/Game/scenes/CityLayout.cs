@@ -53,7 +53,7 @@ public static class CityLayout
 
     public static readonly Vector3[] TimedSpawns =
     {
-        new(-5, 0, 52), new(5, 0, 52), new(0, 0, 55), new(-12, 0, 40), new(12, 0, 40), new(-12, 0, 28), new(12, 0, 28),
+        new(-5, 0, 52), new(5, 0, 52), new(0, 0, 55), new(-12, 0, 40), new(12, 0, 40), new(-12, 0, 46), new(12, 0, 46),
     };
     public static readonly Vector3[] Trigger1Spawns = { new(-24, 0, 78), new(24, 0, 78), new(-24, 0, 124), new(24, 0, 124) };
     public static readonly Vector3[] Trigger2Spawns = { new(50, 0, 88), new(50, 0, 112), new(36, 0, 112) };
