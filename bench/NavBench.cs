@@ -20,7 +20,7 @@ static class NavBench
         {
             float dt = Clock.DeltaTime;
             _t += dt;
-            var target = new Vector3(MathF.Cos(_t * 0.25f) * 16, 0, MathF.Sin(_t * 0.25f) * 16);
+            var target = new Vector3(float.Cos(_t * 0.25f) * 16, 0, float.Sin(_t * 0.25f) * 16);
             var to = MathX.Flat(target - Transform.Position);
             var v = to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) * 4 : Vector3.Zero;
             Cc.Move(v * dt);
@@ -56,7 +56,7 @@ static class NavBench
             for (int i = 0; i < 1000; i++)
             {
                 var o = world.CreateObject("Block" + i, new Vector3(rng.Range(-95f, 95f), 0, rng.Range(-95f, 95f)));
-                o.Transform.Rotation = MathX.AngleAxis(rng.Range(0f, 90f), Vector3.UnitY);
+                o.Transform.Rotation = MathX.AngleAxis(rng.Range(0f, 90f), MathX.Up);
                 float h = rng.Range(0.3f, 8f);
                 o.Add(new BoxCollider { Size = new Vector3(rng.Range(0.3f, 6f), h, rng.Range(0.3f, 6f)), Center = new Vector3(0, h / 2, 0) });
             }

@@ -31,8 +31,8 @@ static class ObjectivesBench
             string[] names = { "Collider_Door1", "Collider_Door2", "Collider_Door3", "Collider_Door4", "ColliderKey1", "ColliderKey2", "ColliderKey3", "Collidernotepad_bottom", "GeneratorCollider", "LastDoorCollider" };
             for (int i = 0; i < names.Length; i++)
             {
-                float a = i * MathF.Tau / names.Length;
-                world.CreateObject(names[i], new Vector3(MathF.Sin(a) * 2, 1.6f, MathF.Cos(a) * 2)).Add(new BoxCollider { Size = new Vector3(1, 2, 0.2f) });
+                float a = i * float.Tau / names.Length;
+                world.CreateObject(names[i], new Vector3(float.Sin(a) * 2, 1.6f, float.Cos(a) * 2)).Add(new BoxCollider { Size = new Vector3(1, 2, 0.2f) });
             }
             var hub = world.CreateObject("Objectives");
             hub.Add(new Door1_level3());
@@ -61,6 +61,6 @@ static class ObjectivesBench
     /// <summary>Turns the camera steadily so the look tests sweep over the objectives, hits and misses.</summary>
     sealed class Spin : Behaviour
     {
-        public override void OnFrame() => Transform.Rotate(Vector3.UnitY, 3f, Space.World);
+        public override void OnFrame() => Transform.Rotate(MathX.Up, 3f, Space.World);
     }
 }

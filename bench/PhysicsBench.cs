@@ -17,7 +17,7 @@ static class PhysicsBench
             for (int i = 1; i < 2000; i++)
             {
                 var o = world.CreateObject("Prop" + i, new Vector3(rng.Range(-100f, 100f), rng.Range(0f, 6f), rng.Range(-100f, 100f)));
-                o.Transform.Rotation = MathX.AngleAxis(rng.Range(0f, 360f), Vector3.UnitY);
+                o.Transform.Rotation = MathX.AngleAxis(rng.Range(0f, 360f), MathX.Up);
                 switch (i % 3)
                 {
                     case 0: o.Add(new BoxCollider { Size = new Vector3(rng.Range(0.3f, 4f), rng.Range(0.3f, 4f), rng.Range(0.3f, 4f)) }); break;

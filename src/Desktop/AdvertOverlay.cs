@@ -14,7 +14,7 @@ public sealed class AdvertOverlay : IDisposable
     public static bool Showing(World world) => world.Ads.IsShowingAdvert;
 
     /// <summary>The close control's rectangle (screen pixels, y down).</summary>
-    public static Rectangle CloseRect(int sw, int sh) { float s = MathF.Max(36, sh * 0.07f); return new Rectangle(sw - s - 16, 16, s, s); }
+    public static Rectangle CloseRect(int sw, int sh) { float s = float.Max(36, sh * 0.07f); return new Rectangle(sw - s - 16, 16, s, s); }
     /// <summary>The click area: the advert's middle panel.</summary>
     public static Rectangle ClickRect(int sw, int sh) => new(sw * 0.2f, sh * 0.3f, sw * 0.6f, sh * 0.4f);
 

@@ -101,7 +101,7 @@ public static class DesktopApp
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
             last = now;
-            if (capNext) { dt = MathF.Min(dt, 1f / MathF.Max(30, fps)); capNext = false; }
+            if (capNext) { dt = float.Min(dt, 1f / float.Max(30, fps)); capNext = false; }
 
             bool focused = Raylib.IsWindowFocused();
             if (wasFocused && !focused)

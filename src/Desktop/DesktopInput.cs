@@ -220,7 +220,7 @@ public sealed class DesktopInput : IInputSource
 
     static RlMouse MouseOf(string name, RlMouse fallback) => Enum.TryParse<RlMouse>(name, true, out var b) ? b : fallback;
 
-    static float Dead(float v) => MathF.Abs(v) < 0.15f ? 0 : Math.Clamp((v - MathF.Sign(v) * 0.15f) / 0.85f, -1f, 1f);
+    static float Dead(float v) => float.Abs(v) < 0.15f ? 0 : Math.Clamp((v - float.Sign(v) * 0.15f) / 0.85f, -1f, 1f);
 
     static int FindGamepad()
     {

@@ -134,7 +134,7 @@ public sealed class Frontend : IDisposable
     {
         var (mean, worst) = _times.Summary();
         var s = Scene.LastFrame;
-        string text = $"frame {mean:0.0} ms (worst {worst:0.0}) {1000 / MathF.Max(0.01f, mean):0} fps\n" +
+        string text = $"frame {mean:0.0} ms (worst {worst:0.0}) {1000 / float.Max(0.01f, mean):0} fps\n" +
                       $"step {_stepMs:0.00} ms  draw {_drawMs:0.00} ms\n" +
                       $"objects {s.Drawn} drawn, {s.Culled} culled, {s.Calls} calls, {s.Triangles} triangles, {s.Particles} particles, {Ui.DrawnLastFrame} ui\n" +
                       $"sounds {_world.Audio.Voices.Count} playing{(Sound is { Ready: true } ? "" : " (no audio device: silent)")}";
@@ -186,7 +186,7 @@ public sealed class FrameTimes
     {
         if (_count == 0) return (0, 0);
         float sum = 0, worst = 0;
-        for (int i = 0; i < _count; i++) { sum += _ring[i]; worst = MathF.Max(worst, _ring[i]); }
+        for (int i = 0; i < _count; i++) { sum += _ring[i]; worst = float.Max(worst, _ring[i]); }
         return (sum / _count, worst);
     }
     public IEnumerable<float> Recent()

@@ -62,7 +62,7 @@ public sealed unsafe class MeshCache : IDisposable
         {
             var p = v[src];
             mesh.Vertices[dst * 3] = -p.X; mesh.Vertices[dst * 3 + 1] = p.Y; mesh.Vertices[dst * 3 + 2] = p.Z;
-            var nn = n.Length > 0 ? n[src] : Vector3.UnitY;
+            var nn = n.Length > 0 ? n[src] : MathX.Up;
             mesh.Normals[dst * 3] = -nn.X; mesh.Normals[dst * 3 + 1] = nn.Y; mesh.Normals[dst * 3 + 2] = nn.Z;
             var t = uv.Length > 0 ? uv[src] : Vector2.Zero;
             mesh.TexCoords[dst * 2] = t.X; mesh.TexCoords[dst * 2 + 1] = t.Y;

@@ -241,9 +241,9 @@ public sealed class BenchWalker : Behaviour
     public override void OnFrame()
     {
         float t = (float)Clock.Time + Phase;
-        Transform.Position = _centre + new Vector3(MathF.Cos(t * 0.6f), 0, MathF.Sin(t * 0.6f)) * 1.2f;
-        Transform.Rotation = MathX.Euler(new Vector3(0, -t * 0.6f * 180 / MathF.PI, 0));
-        float swing = MathF.Sin(t * 4) * 30;
+        Transform.Position = _centre + new Vector3(float.Cos(t * 0.6f), 0, float.Sin(t * 0.6f)) * 1.2f;
+        Transform.Rotation = MathX.Euler(new Vector3(0, -t * 0.6f * 180 / float.Pi, 0));
+        float swing = float.Sin(t * 4) * 30;
         if (ArmL != null) ArmL.LocalRotation = MathX.Euler(new Vector3(swing, 0, 0));
         if (ArmR != null) ArmR.LocalRotation = MathX.Euler(new Vector3(-swing, 0, 0));
         if (LegL != null) LegL.LocalRotation = MathX.Euler(new Vector3(-swing, 0, 0));

@@ -101,7 +101,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var up = t.Up;
         float aspect = vw / (float)vh;
         var rc = new Camera3D(RaylibSpace.ToRl(pos), RaylibSpace.ToRl(pos + fwd), RaylibSpace.ToRl(up), Math.Clamp(cam.FieldOfView, 1f, 179f), CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(MathF.Max(0.01f, cam.Near), MathF.Max(cam.Near + 0.1f, cam.Far));
+        Rlgl.SetClipPlanes(float.Max(0.01f, cam.Near), float.Max(cam.Near + 0.1f, cam.Far));
         if (!full) { Rlgl.DrawRenderBatchActive(); Rlgl.Viewport(vx, vy, vw, vh); }
         Raylib.BeginMode3D(rc);
         if (!full)
@@ -109,8 +109,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             // BeginMode3D took the whole window's aspect; set the viewport's.
             Rlgl.MatrixMode(0x1701); // projection
             Rlgl.LoadIdentity();
-            double top = MathF.Max(0.01f, cam.Near) * Math.Tan(cam.FieldOfView * Math.PI / 360.0), right = top * aspect;
-            Rlgl.Frustum(-right, right, -top, top, MathF.Max(0.01f, cam.Near), cam.Far);
+            double top = float.Max(0.01f, cam.Near) * Math.Tan(cam.FieldOfView * Math.PI / 360.0), right = top * aspect;
+            Rlgl.Frustum(-right, right, -top, top, float.Max(0.01f, cam.Near), cam.Far);
             Rlgl.MatrixMode(0x1700); // modelview
             Rlgl.LoadIdentity();
             var view = Raylib.GetCameraMatrix(rc);
@@ -124,12 +124,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lit.SetFrame(RaylibSpace.ToRl(pos), ambient, fogColor, fogDensity);
 
         var frustum = new Frustum(t, cam.FieldOfView, aspect, cam.Near, cam.Far);
-        _pixelsPerUnitAtOne = vh / 2f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        _pixelsPerUnitAtOne = vh / 2f / float.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * float.Pi / 360f);
         Collect(world, cam, frustum, pos);
         DrawBatches();
         // The sky after the solid things, behind them by depth: only the pixels they left open are shaded.
         if (cam.Clear == CameraClear.Skybox && settings.Skybox is { } sky)
-            _sky.Draw(rc.Position, sky, settings, fogColor, fogDensity > 0 ? 1 : 0, MathF.Max(cam.Near + 0.2f, cam.Far * 0.9f));
+            _sky.Draw(rc.Position, sky, settings, fogColor, fogDensity > 0 ? 1 : 0, float.Max(cam.Near + 0.2f, cam.Far * 0.9f));
         DrawLate(pos);
         DrawParticles(world, cam, frustum, pos, up, t.Right);
         Raylib.EndMode3D();
@@ -169,14 +169,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!s.Fog) return 0;
         switch (s.FogMode)
         {
-            case FogMode.ExponentialSquared: return MathF.Max(0, s.FogDensity);
+            case FogMode.ExponentialSquared: return float.Max(0, s.FogDensity);
             case FogMode.Exponential:
                 // exp(-d x) = exp(-(k x)^2) at x = 1/d  =>  k = d
-                return MathF.Max(0, s.FogDensity);
+                return float.Max(0, s.FogDensity);
             default:
-                float mid = MathF.Max(0.01f, (s.FogStart + s.FogEnd) / 2);
+                float mid = float.Max(0.01f, (s.FogStart + s.FogEnd) / 2);
                 // half the colour left at the middle of the linear range
-                return MathF.Sqrt(MathF.Log(2)) / mid;
+                return float.Sqrt(float.Log(2)) / mid;
         }
     }
 
@@ -194,16 +194,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         ranked.Sort((a, b) => a.score.CompareTo(b.score));
         foreach (var (_, l) in ranked)
         {
-            float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+            float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * float.Pi / 180f;
             var sl = new ShaderLight
             {
                 Kind = l.Type switch { LightType.Directional => LightKind.Directional, LightType.Spot => LightKind.Spot, _ => LightKind.Point },
                 Position = RaylibSpace.ToRl(l.Transform.Position),
                 Direction = RaylibSpace.ToRl(Vector3.Normalize(l.Transform.Forward)),
                 Color = RaylibSpace.Rgb(l.Color) * l.Intensity,
-                Range = MathF.Max(0.01f, l.Range),
-                CosOuter = MathF.Cos(half),
-                CosInner = MathF.Cos(half * 0.8f),
+                Range = float.Max(0.01f, l.Range),
+                CosOuter = float.Cos(half),
+                CosInner = float.Cos(half * 0.8f),
             };
             _sceneLights.Add((sl, l.Transform.Position, sl.Range, l.Type == LightType.Directional));
         }
@@ -232,7 +232,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (r.Primitive == PrimitiveType.Quad) return true;
         if (r.Primitive != PrimitiveType.Box) return false;
         var a = Vector3.Abs(lossyScale);
-        float thin = MathF.Min(a.X, MathF.Min(a.Y, a.Z)), wide = MathF.Max(a.X, MathF.Max(a.Y, a.Z));
+        float thin = float.Min(a.X, float.Min(a.Y, a.Z)), wide = float.Max(a.X, float.Max(a.Y, a.Z));
         return thin < 0.02f && thin < wide * 0.1f;
     }
     static bool IsTransparent(EngineMaterial m) => m.Shader == "Transparent" || m.Color.A < 0.999f;
@@ -255,12 +255,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             var (bmin, bmax) = mesh.Bounds;
             var centre = Vector3.Transform((bmin + bmax) * 0.5f, m);
             var ls = tr.LossyScale;
-            float radius = ((bmax - bmin) * 0.5f).Length() * MathF.Max(MathF.Abs(ls.X), MathF.Max(MathF.Abs(ls.Y), MathF.Abs(ls.Z)));
+            float radius = ((bmax - bmin) * 0.5f).Length() * float.Max(float.Abs(ls.X), float.Max(float.Abs(ls.Y), float.Abs(ls.Z)));
             if (!frustum.Sees(centre, radius)) { LastFrame.Culled++; continue; }
             // Round shapes far away come from a coarser mesh: a few pixels of head do not need 700 triangles.
             if (r.Mesh == Primitives.Get(r.Primitive) && Coarse(r.Primitive) is { } coarse)
             {
-                float pixels = radius / MathF.Max(0.01f, Vector3.Distance(camPos, centre)) * _pixelsPerUnitAtOne;
+                float pixels = radius / float.Max(0.01f, Vector3.Distance(camPos, centre)) * _pixelsPerUnitAtOne;
                 if (pixels < CoarseBelowPixels) mesh = coarse;
             }
             var parts = _meshes.Get(mesh);
@@ -474,10 +474,10 @@ public readonly struct Frustum
     {
         _pos = cam.Position;
         _inv = Quaternion.Inverse(cam.Rotation);
-        _tanV = MathF.Tan(Math.Clamp(fovDeg, 1f, 179f) * MathF.PI / 360f);
+        _tanV = float.Tan(Math.Clamp(fovDeg, 1f, 179f) * float.Pi / 360f);
         _tanH = _tanV * aspect;
-        _secV = MathF.Sqrt(1 + _tanV * _tanV);
-        _secH = MathF.Sqrt(1 + _tanH * _tanH);
+        _secV = float.Sqrt(1 + _tanV * _tanV);
+        _secH = float.Sqrt(1 + _tanH * _tanH);
         _near = near; _far = far;
     }
 

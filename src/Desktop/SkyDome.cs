@@ -87,7 +87,7 @@ public sealed class SkyDome : IDisposable
         if (settings.Sun is { } sun && sun.IsActiveAndEnabled)
         {
             sunDir = RaylibSpace.ToRl(Vector3.Normalize(sun.Transform.Forward));
-            sunCol = RaylibSpace.Rgb(sun.Color) * MathF.Min(2f, sun.Intensity);
+            sunCol = RaylibSpace.Rgb(sun.Color) * float.Min(2f, sun.Intensity);
         }
         Raylib.SetShaderValue(_shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunColor, sunCol, ShaderUniformDataType.Vec3);

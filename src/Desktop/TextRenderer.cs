@@ -70,9 +70,9 @@ public sealed class TextRenderer
                 var c = p.Color is { } rc ? new Ashmore.Engine.Color(rc.R, rc.G, rc.B, rc.A * baseColor.A) : baseColor;
                 var col = RaylibSpace.ToRl(c, alpha);
                 // Sit smaller runs on the line's baseline.
-                var pos = new Vector2(MathF.Round(x + p.X), MathF.Round(y + (line.Height - p.Size * LineFactor) * 0.8f));
+                var pos = new Vector2(float.Round(x + p.X), float.Round(y + (line.Height - p.Size * LineFactor) * 0.8f));
                 DrawRun(p.Text, pos, p.Size, col, p.Italic);
-                if (p.Bold) DrawRun(p.Text, pos + new Vector2(MathF.Max(1, p.Size / 24f), 0), p.Size, col, p.Italic);
+                if (p.Bold) DrawRun(p.Text, pos + new Vector2(float.Max(1, p.Size / 24f), 0), p.Size, col, p.Italic);
             }
             y += line.Height * label.LineSpacing;
         }
@@ -134,7 +134,7 @@ public sealed class TextRenderer
         var runs = rtl ? new List<TextRun> { new(plain, label.Runs.Count > 0 && label.Runs[0].Bold, false, label.Runs.Count > 0 ? label.Runs[0].Color : null, label.Runs.Count > 0 ? label.Runs[0].Size : null) } : label.Runs;
         foreach (var run in runs)
         {
-            float size = MathF.Max(1, (run.Size ?? label.FontSize) * scale);
+            float size = float.Max(1, (run.Size ?? label.FontSize) * scale);
             var sb = new StringBuilder();
             void Flush() { if (sb.Length > 0) { words.Add((sb.ToString(), size, run.Color, run.Bold, run.Italic, false)); sb.Clear(); } }
             foreach (var ch in run.Text)
@@ -147,7 +147,7 @@ public sealed class TextRenderer
             }
             Flush();
         }
-        float defaultSize = MathF.Max(1, label.FontSize * scale);
+        float defaultSize = float.Max(1, label.FontSize * scale);
         var pieces = new List<Piece>();
         float x = 0, lineH = 0;
         void EndLine()
@@ -155,7 +155,7 @@ public sealed class TextRenderer
             float h = lineH > 0 ? lineH : defaultSize * LineFactor;
             var merged = Merge(pieces, rtl);
             float w = 0;
-            foreach (var p in merged) w = MathF.Max(w, p.X + Measure(p.Text, p.Size).X);
+            foreach (var p in merged) w = float.Max(w, p.X + Measure(p.Text, p.Size).X);
             layout.Lines.Add(new Line(merged, w, h));
             pieces = new List<Piece>();
             x = 0; lineH = 0;
@@ -169,7 +169,7 @@ public sealed class TextRenderer
             if (label.Wrap && maxWidth > 0 && x > 0 && x + Measure(drawn.TrimEnd(), w.size).X > maxWidth) EndLine();
             pieces.Add(new Piece(w.text, x, w.size, w.color, w.bold, w.italic));
             x += ww;
-            lineH = MathF.Max(lineH, w.size * LineFactor);
+            lineH = float.Max(lineH, w.size * LineFactor);
         }
         if (pieces.Count > 0 || layout.Lines.Count == 0) EndLine();
         // Trailing empty line from a final newline still counts, like the text looks.

@@ -34,7 +34,7 @@ public sealed class UiRenderer
             {
                 case EngineImage img: DrawImage(img, rect, it.Color); break;
                 case RawImage raw: DrawRaw(raw, rect, it.Color); break;
-                case Label label: _text.Draw(label, rect, MathF.Abs(it.Scale), it.Color.A / MathF.Max(1e-4f, label.Color.A * label.Tint.A)); break;
+                case Label label: _text.Draw(label, rect, float.Abs(it.Scale), it.Color.A / float.Max(1e-4f, label.Color.A * label.Tint.A)); break;
             }
             DrawState(it.Graphic, rect, it.Scale);
         }
@@ -65,7 +65,7 @@ public sealed class UiRenderer
         }
         if (img.PreserveAspect && src.Width != 0 && src.Height != 0)
         {
-            float aspect = MathF.Abs(src.Width / src.Height);
+            float aspect = float.Abs(src.Width / src.Height);
             float w = rect.Width, h = rect.Height;
             if (w / h > aspect) w = h * aspect; else h = w / aspect;
             rect = new Rectangle(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
@@ -99,7 +99,7 @@ public sealed class UiRenderer
                 break;
             case FillMethod.Vertical:
                 // Fill from the bottom: the bottom rows of the picture (engine rows from src.Y up).
-                float sh = MathF.Abs(src.Height);
+                float sh = float.Abs(src.Height);
                 Raylib.DrawTexturePro(tex, new Rectangle(src.X, src.Y, src.Width, -sh * f),
                     new Rectangle(rect.X, rect.Y + rect.Height * (1 - f), rect.Width, rect.Height * f), Vector2.Zero, 0, col);
                 break;
@@ -116,20 +116,20 @@ public sealed class UiRenderer
     static void DrawRadial(Rectangle rect, float f, RlColor col, Raylib_cs.Texture2D? tex, Rectangle src)
     {
         var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        float sweep = f * MathF.PI * 2;
+        float sweep = f * float.Pi * 2;
         // Angles measured clockwise from straight up on a y-down screen; the corners are where the edge turns.
         var angles = new List<float> { 0 };
-        float cx = MathF.Atan2(rect.Width / 2, rect.Height / 2);
-        foreach (var corner in new[] { cx, MathF.PI - cx, MathF.PI + cx, 2 * MathF.PI - cx })
+        float cx = float.Atan2(rect.Width / 2, rect.Height / 2);
+        foreach (var corner in new[] { cx, float.Pi - cx, float.Pi + cx, 2 * float.Pi - cx })
             if (corner < sweep) angles.Add(corner);
         for (int i = 1; i <= 48; i++) { float a = sweep * i / 48; if (!angles.Contains(a)) angles.Add(a); }
         angles.Sort();
         Vector2 Edge(float a)
         {
-            var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-            float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : rect.Width / 2 / MathF.Abs(d.X);
-            float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : rect.Height / 2 / MathF.Abs(d.Y);
-            return c + d * MathF.Min(tx, ty);
+            var d = new Vector2(float.Sin(a), -float.Cos(a));
+            float tx = float.Abs(d.X) < 1e-6f ? float.MaxValue : rect.Width / 2 / float.Abs(d.X);
+            float ty = float.Abs(d.Y) < 1e-6f ? float.MaxValue : rect.Height / 2 / float.Abs(d.Y);
+            return c + d * float.Min(tx, ty);
         }
         Vector2 Uv(Vector2 p, Raylib_cs.Texture2D t)
         {
@@ -177,7 +177,7 @@ public sealed class UiRenderer
     {
         var sel = g.Object.GetComponent<Selectable>();
         if (sel == null || sel.TargetGraphic != g || !sel.IsInteractable) return;
-        float t = MathF.Max(1, MathF.Abs(scale) * 2);
+        float t = float.Max(1, float.Abs(scale) * 2);
         if (sel.IsPressed)
         {
             Raylib.DrawRectangleRec(rect, new RlColor(0, 0, 0, 70));

@@ -61,7 +61,7 @@ public sealed class VideoRenderer : IDisposable
         {
             float a = e.AlphaAt(local, shot.Duration);
             if (a <= 0) continue;
-            var c = ToRl(e.Color, a / MathF.Max(1e-4f, e.Color.W));
+            var c = ToRl(e.Color, a / float.Max(1e-4f, e.Color.W));
             var p = e.PositionAt(frac) * new Vector2(w, h);
             var s = e.Size * new Vector2(w, h);
             switch (e.Shape)
@@ -70,7 +70,7 @@ public sealed class VideoRenderer : IDisposable
                 case StoryboardShape.Ellipse: Raylib.DrawEllipse((int)p.X, (int)p.Y, s.X / 2, s.Y / 2, c); break;
                 case StoryboardShape.Text:
                     if (string.IsNullOrEmpty(e.Text)) break;
-                    float size = MathF.Max(6, s.Y);
+                    float size = float.Max(6, s.Y);
                     var m = _text.Measure(ArabicShaper.Shape(e.Text), size);
                     _text.DrawPlain(e.Text, p - m / 2, size, c);
                     break;
@@ -100,7 +100,7 @@ public sealed class VideoRenderer : IDisposable
             if (_shownBefore.Contains(player) || !player.IsPlaying || !_targets.TryGetValue(player, out var rt)) continue;
             if (player.TargetImage != null) continue; // its image is hidden on purpose
             float sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-            float k = MathF.Min(sw / rt.Texture.Width, sh / rt.Texture.Height);
+            float k = float.Min(sw / rt.Texture.Width, sh / rt.Texture.Height);
             float w = rt.Texture.Width * k, h = rt.Texture.Height * k;
             Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, rt.Texture.Width, -rt.Texture.Height), new Rectangle((sw - w) / 2, (sh - h) / 2, w, h), Vector2.Zero, 0, RlColor.White);
         }

@@ -29,7 +29,7 @@ public class CityZombieTests
         {
             if (PlayerHealth_Qor.singleton is { } h) h.currentHealth = h.maxHealth;
             world.Step(1f / 60f);
-            closest = MathF.Min(closest, Vector3.Distance(MathX.Flat(zombie.Transform.Position), MathX.Flat(player.Transform.Position)));
+            closest = float.Min(closest, Vector3.Distance(MathX.Flat(zombie.Transform.Position), MathX.Flat(player.Transform.Position)));
         }
         Assert.True(jumps >= 1, "the zombie never touched the crate's Links");
         Assert.True(closest <= 2.5f, $"the zombie got no nearer than {closest:0.0}");

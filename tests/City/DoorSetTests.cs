@@ -23,7 +23,7 @@ public class DoorSetTests
             Scene.Step();
         }
 
-        public void LookAway() => Camera.Transform.LocalRotation = MathX.AngleAxis(180, Vector3.UnitY);
+        public void LookAway() => Camera.Transform.LocalRotation = MathX.AngleAxis(180, MathX.Up);
         public void LookBack() => Camera.Transform.LocalRotation = Quaternion.Identity;
     }
 

@@ -21,7 +21,7 @@ public class ZombieZoneTests
             {
                 var z = ZombieKit.Build(w, kind);
                 z.Root.Transform.Position = new Vector3(0, 0, 6);
-                z.Root.Transform.Rotation = MathX.AngleAxis(180, Vector3.UnitY); // facing the camera
+                z.Root.Transform.Rotation = MathX.AngleAxis(180, MathX.Up); // facing the camera
                 return z;
             });
             (Up, Middle, Eye) = w.Build(() =>

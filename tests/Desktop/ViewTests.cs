@@ -39,7 +39,7 @@ public class ViewTests
     {
         var world = new World();
         var cam = world.CreateObject("Cam");
-        cam.Transform.Rotation = MathX.AngleAxis(90, Vector3.UnitY); // now looking along +x
+        cam.Transform.Rotation = MathX.AngleAxis(90, MathX.Up); // now looking along +x
         var f = new Frustum(cam.Transform, 60, 16f / 9f, 0.3f, 100);
         Assert.True(f.Sees(new Vector3(10, 0, 0), 0.5f));
         Assert.False(f.Sees(new Vector3(0, 0, 10), 0.5f));

@@ -14,7 +14,7 @@ public class TransformTests
         var t = new TestScene();
         var o = t.Object("o");
         Near(Vector3.UnitZ, o.Transform.Forward);
-        o.Transform.Rotate(Vector3.UnitY, 90);
+        o.Transform.Rotate(MathX.Up, 90);
         Near(Vector3.UnitX, o.Transform.Forward);
         Near(-Vector3.UnitZ, o.Transform.Right);
         o.Transform.LocalRotation = Quaternion.Identity;
@@ -68,8 +68,8 @@ public class TransformTests
     {
         var q = MathX.LookRotation(new Vector3(1, 0, 1));
         Near(Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Transform(Vector3.UnitZ, q));
-        var up = MathX.LookRotation(Vector3.UnitY); // degenerate up: still a valid rotation
-        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, up));
+        var up = MathX.LookRotation(MathX.Up); // degenerate up: still a valid rotation
+        Near(MathX.Up, Vector3.Transform(Vector3.UnitZ, up));
         var half = MathX.Slerp(Quaternion.Identity, MathX.Euler(0, 90, 0), 0.5f);
         Assert.Equal(45f, MathX.Angle(Quaternion.Identity, half), 2);
         Assert.Equal(90f, MathX.Angle(Quaternion.Identity, MathX.Slerp(Quaternion.Identity, MathX.Euler(0, 90, 0), 7f)), 2);

@@ -45,7 +45,7 @@ public class LevelRouteTests
                 while (Vector3.Distance(MathX.Flat(Feet), MathX.Flat(p)) > 0.35f)
                 {
                     var d = MathX.Flat(p - Feet);
-                    player.Transform.Rotation = MathX.AngleAxis(MathF.Atan2(d.X, d.Z) * 180 / MathF.PI, Vector3.UnitY);
+                    player.Transform.Rotation = MathX.AngleAxis(float.Atan2(d.X, d.Z) * 180 / float.Pi, MathX.Up);
                     W.MainCamera!.Transform.LocalRotation = Quaternion.Identity;
                     W.Step(Dt);
                     Assert.True(++frames < 60 * 20, $"stuck at {Feet} on the way to {p}\n" + string.Join("\n", Story));
@@ -61,8 +61,8 @@ public class LevelRouteTests
         {
             var eye = W.MainCamera!.Transform.Position;
             var d = target - eye;
-            player.Transform.Rotation = MathX.AngleAxis(MathF.Atan2(d.X, d.Z) * 180 / MathF.PI, Vector3.UnitY);
-            W.MainCamera.Transform.LocalRotation = MathX.AngleAxis(MathF.Atan2(-d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180 / MathF.PI, Vector3.UnitX);
+            player.Transform.Rotation = MathX.AngleAxis(float.Atan2(d.X, d.Z) * 180 / float.Pi, MathX.Up);
+            W.MainCamera.Transform.LocalRotation = MathX.AngleAxis(float.Atan2(-d.Y, float.Sqrt(d.X * d.X + d.Z * d.Z)) * 180 / float.Pi, Vector3.UnitX);
             int before = Purse.money;
             W.Step(Dt);
             W.Buttons.Press("F", this);

@@ -87,9 +87,9 @@ public class LevelSceneTests
         var cam = w.MainCamera!.Transform;
         var eye = feet + new Vector3(0, PlayerRigKit.Height / 2 + PlayerRigKit.EyeHeight, 0);
         var d = target - eye;
-        float yaw = MathF.Atan2(d.X, d.Z) * 180 / MathF.PI;
-        float pitch = MathF.Atan2(-d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180 / MathF.PI;
-        player.Transform.Rotation = MathX.AngleAxis(yaw, Vector3.UnitY);
+        float yaw = float.Atan2(d.X, d.Z) * 180 / float.Pi;
+        float pitch = float.Atan2(-d.Y, float.Sqrt(d.X * d.X + d.Z * d.Z)) * 180 / float.Pi;
+        player.Transform.Rotation = MathX.AngleAxis(yaw, MathX.Up);
         cam.LocalRotation = MathX.AngleAxis(pitch, Vector3.UnitX);
     }
 
@@ -221,7 +221,7 @@ public class LevelSceneTests
         {
             if (PlayerHealth_Qor.singleton is { } h) h.currentHealth = h.maxHealth;
             w.Step(Dt);
-            closest = MathF.Min(closest, Vector3.Distance(MathX.Flat(zombie.Transform.Position), MathX.Flat(player.Transform.Position)));
+            closest = float.Min(closest, Vector3.Distance(MathX.Flat(zombie.Transform.Position), MathX.Flat(player.Transform.Position)));
         }
         Assert.True(closest <= 2.5f, $"the zombie got no nearer than {closest:0.0} (at {zombie.Transform.Position})");
         Assert.Equal(0, w.Log.ExceptionCount);

@@ -161,7 +161,7 @@ public class LastDoorTests
     {
         var l = Build(5000);
         Assert.True(l.Prompt.Object.ActiveSelf);
-        l.Camera.Transform.LocalRotation = MathX.AngleAxis(-90, Vector3.UnitY); // at the crate
+        l.Camera.Transform.LocalRotation = MathX.AngleAxis(-90, MathX.Up); // at the crate
         l.Scene.Step();
         l.PressF();
         l.Scene.Step();
@@ -201,7 +201,7 @@ public class LastDoorTests
         l.Scene.Step();
         Assert.Equal(5000, l.Purse.money);
 
-        l.Camera.Transform.LocalRotation = MathX.AngleAxis(90, Vector3.UnitY); // at the note
+        l.Camera.Transform.LocalRotation = MathX.AngleAxis(90, MathX.Up); // at the note
         l.Scene.Step();
         l.PressF();
         l.Scene.Step();

@@ -29,9 +29,9 @@ public class ObjectiveTests
             Scene.Step();
         }
 
-        public void LookAway() => Camera.Transform.LocalRotation = MathX.AngleAxis(180, Vector3.UnitY);
+        public void LookAway() => Camera.Transform.LocalRotation = MathX.AngleAxis(180, MathX.Up);
         public void LookAhead() => Camera.Transform.LocalRotation = Quaternion.Identity;
-        public void LookRight() => Camera.Transform.LocalRotation = MathX.AngleAxis(90, Vector3.UnitY);
+        public void LookRight() => Camera.Transform.LocalRotation = MathX.AngleAxis(90, MathX.Up);
     }
 
     /// <summary>

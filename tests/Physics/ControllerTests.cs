@@ -10,7 +10,7 @@ public class ControllerTests
     static void Walk(TestScene s, CharacterController cc, Vector3 velocity, float seconds, float dt)
     {
         float fall = 0;
-        int frames = (int)MathF.Round(seconds / dt);
+        int frames = (int)float.Round(seconds / dt);
         for (int i = 0; i < frames; i++)
         {
             s.World.Step(dt);
@@ -122,7 +122,7 @@ public class ControllerTests
             float z = cc.Transform.Position.Z;
             // Top of the stair under the controller's centre.
             float top = z >= 5.4f ? 1.6f : z >= 3 ? ((int)((z - 3) / 0.3f) + 1) * 0.2f : 0;
-            worst = MathF.Max(worst, cc.Feet() - top);
+            worst = float.Max(worst, cc.Feet() - top);
         }
         Assert.Equal(0f, cc.Feet(), 2);
         Assert.True(worst < 0.25f, $"floated {worst} above the steps");
@@ -139,7 +139,7 @@ public class ControllerTests
         float len = 10;
         var rot = MathX.AngleAxis(-degrees, Vector3.UnitX);
         var dir = Vector3.Transform(Vector3.UnitZ, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var up = Vector3.Transform(MathX.Up, rot);
         var centre = new Vector3(0, 0, 2) + dir * (len / 2) - up * 0.5f;
         s.Box("Ramp", centre, new Vector3(4, 1, len), rot);
         var cc = s.Controller(Vector3.Zero);
@@ -297,7 +297,7 @@ public class ControllerTests
         s.Step(2); // the force acts over the next fixed step
         Assert.True(box.Velocity.X > 1f, $"pushed to {box.Velocity.X}");
         float peak = 0;
-        for (int i = 0; i < 30; i++) { box.AddForce(new Vector3(200, 0, 0)); s.Step(); peak = MathF.Max(peak, box.Transform.Position.X); }
+        for (int i = 0; i < 30; i++) { box.AddForce(new Vector3(200, 0, 0)); s.Step(); peak = float.Max(peak, box.Transform.Position.X); }
         s.StepSeconds(3);
         var p = box.Transform.Position;
         Assert.True(p.X <= 2.9f - 0.5f + 0.01f, $"went into the wall: {p.X}");

@@ -35,7 +35,7 @@ public class NavigationTests
         {
             s.Step();
             var p = a.Transform.Position;
-            if (MathF.Sign(p.Z) != MathF.Sign(prevZ) && p.Z != 0) Assert.True(p.X > 9, $"crossed the wall at x {p.X}");
+            if (float.Sign(p.Z) != float.Sign(prevZ) && p.Z != 0) Assert.True(p.X > 9, $"crossed the wall at x {p.X}");
             prevZ = p.Z;
         }
         Assert.True(Vector3.Distance(dest, a.Transform.Position) < 0.3f, $"ended at {a.Transform.Position}");
@@ -74,7 +74,7 @@ public class NavigationTests
         {
             s.Step();
             var off = a.Transform.Position - new Vector3(-8, 0, -3);
-            worst = MathF.Max(worst, (off - line * Vector3.Dot(off, line)).Length());
+            worst = float.Max(worst, (off - line * Vector3.Dot(off, line)).Length());
         }
         Assert.True(worst < 0.1f, $"strayed {worst} from the straight line");
     }
@@ -125,7 +125,7 @@ public class NavigationTests
         float closest = float.MaxValue;
         for (int i = 0; i < agents.Count; i++)
             for (int j = i + 1; j < agents.Count; j++)
-                closest = MathF.Min(closest, MathX.Flat(agents[i].Transform.Position - agents[j].Transform.Position).Length());
+                closest = float.Min(closest, MathX.Flat(agents[i].Transform.Position - agents[j].Transform.Position).Length());
         Assert.True(closest > 0.6f, $"two agents only {closest} apart");
         Assert.True(agents.Count(a => a.Transform.Position.Z > 0) == 50, "not every agent got past the wall");
         Assert.True(agents.Count(a => Vector3.Distance(a.Transform.Position, target) < 4f) >= 30, "they did not crowd the target");
@@ -189,7 +189,7 @@ public class NavigationTests
         var p = a.Transform.Position;
         // Against the room's south wall (z 5.85 to 6.15), on the agent's own side.
         bool ok = startZ < 6 ? p.Z > 4.6f && p.Z < 5.85f : p.Z > 6.15f && p.Z < 7.4f;
-        Assert.True(ok && MathF.Abs(p.X) < 0.5f, $"{what}: ended at {p}");
+        Assert.True(ok && float.Abs(p.X) < 0.5f, $"{what}: ended at {p}");
         s.AssertNoExceptions();
     }
 
@@ -200,10 +200,10 @@ public class NavigationTests
         s.Floor(40);
         s.Box("Platform", new Vector3(0, 1, 12), new Vector3(6, 2, 6));
         // Ramp from the floor at z = 3 up to the platform edge at z = 9 (about 18 degrees).
-        float deg = MathF.Atan2(2, 6) * MathX.Rad2Deg;
+        float deg = float.Atan2(2, 6) * MathX.Rad2Deg;
         var rot = MathX.AngleAxis(-deg, Vector3.UnitX);
-        float len = MathF.Sqrt(40);
-        var centre = new Vector3(0, 1, 6) - Vector3.Transform(Vector3.UnitY, rot) * 0.25f;
+        float len = float.Sqrt(40);
+        var centre = new Vector3(0, 1, 6) - Vector3.Transform(MathX.Up, rot) * 0.25f;
         s.Box("Ramp", centre, new Vector3(3, 0.5f, len), rot);
         var a = Agent(s, new Vector3(0, 0, -2));
         a.SetDestination(new Vector3(0, 2, 13));
@@ -248,9 +248,9 @@ public class NavigationTests
         s.Box("Bridge", new Vector3(0, 2.5f, 0), new Vector3(3, 0.2f, 10));
         // Ramp from the ground at z = 13 up to the bridge's end at z = 5.
         float rise = 2.6f, run = 8f;
-        var rot = MathX.AngleAxis(MathF.Atan2(rise, run) * MathX.Rad2Deg, Vector3.UnitX);
-        var centre = new Vector3(0, rise / 2, 5 + run / 2) - Vector3.Transform(Vector3.UnitY, rot) * 0.1f;
-        s.Box("Ramp", centre, new Vector3(3, 0.2f, MathF.Sqrt(rise * rise + run * run)), rot);
+        var rot = MathX.AngleAxis(float.Atan2(rise, run) * MathX.Rad2Deg, Vector3.UnitX);
+        var centre = new Vector3(0, rise / 2, 5 + run / 2) - Vector3.Transform(MathX.Up, rot) * 0.1f;
+        s.Box("Ramp", centre, new Vector3(3, 0.2f, float.Sqrt(rise * rise + run * run)), rot);
         var a = Agent(s, new Vector3(0, 0, -10));
         var dest = new Vector3(0, destY, 0);
         a.SetDestination(dest);

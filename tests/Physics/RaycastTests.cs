@@ -11,7 +11,7 @@ public class RaycastTests
         switch (shape)
         {
             case "box": return s.Box("Box", Vector3.Zero, new Vector3(2, 2, 2));
-            case "box45": return s.Box("Box", Vector3.Zero, new Vector3(2, 2, 2), MathX.AngleAxis(45, Vector3.UnitY));
+            case "box45": return s.Box("Box", Vector3.Zero, new Vector3(2, 2, 2), MathX.AngleAxis(45, MathX.Up));
             case "sphere": return s.Sphere("Ball", Vector3.Zero, 1);
             default: return s.Capsule("Pill", Vector3.Zero, 0.5f, 3f);
         }
@@ -190,7 +190,7 @@ public class RaycastTests
         var s = Clutter(out var all);
         var phys = s.World.Physics;
         // Move some colliders after the index was first built, as game code would.
-        Assert.True(phys.Raycast(Vector3.Zero, Vector3.UnitY, out _) || true);
+        Assert.True(phys.Raycast(Vector3.Zero, MathX.Up, out _) || true);
         for (int i = 0; i < all.Count; i += 23) all[i].Transform.Position += new Vector3(0.7f, 0, 0.3f);
         s.Step();
         var o = new Vector3(ox, oy, oz); var d = new Vector3(dx, dy, dz);

@@ -40,7 +40,7 @@ public class UiLayoutTests
             rt.Pivot = new(px, py);
         });
         var r = rt.ScreenRect;
-        Assert.Equal((ex, ey, ew, eh), (MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2)));
+        Assert.Equal((ex, ey, ew, eh), (float.Round(r.X, 2), float.Round(r.Y, 2), float.Round(r.Width, 2), float.Round(r.Height, 2)));
     }
 
     [Fact]

@@ -88,10 +88,10 @@ public class ControllerTests
         var y = new Yard(dt: 1f / 240f);
         float ground = y.FeetY;
         y.C.jump();
-        Assert.Equal(MathF.Sqrt(0.7f * 2 * 9.81f), y.C.gravity.Y, 4);
+        Assert.Equal(float.Sqrt(0.7f * 2 * 9.81f), y.C.gravity.Y, 4);
         Assert.Equal(3.706f, y.C.gravity.Y, 3);
         float peak = ground;
-        for (int i = 0; i < 240; i++) { y.Scene.Step(); peak = MathF.Max(peak, y.FeetY); }
+        for (int i = 0; i < 240; i++) { y.Scene.Step(); peak = float.Max(peak, y.FeetY); }
         Assert.InRange(peak - ground, 0.66f, 0.71f);
         Assert.True(y.C.isgroundcheck, "landed again");
     }
@@ -168,7 +168,7 @@ public class ControllerTests
         y.Scene.Step();
         y.Rig.Input.yValue = 0;
         var after = y.Rig.Player.Transform.Forward;
-        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(before, after), -1, 1)) * MathX.Rad2Deg;
+        float angle = float.Acos(Math.Clamp(Vector3.Dot(before, after), -1, 1)) * MathX.Rad2Deg;
         Assert.Equal(10f, angle, 2);
         Assert.True(after.X > 0, "positive yaw turns right");
     }
@@ -185,13 +185,13 @@ public class ControllerTests
         y.Scene.Step(20);
         float qx = cam.LocalRotation.X;
         // One tilt may carry past the limit, none after it.
-        Assert.True(MathF.Abs(qx) >= 0.7f && MathF.Abs(qx) < 0.85f, $"stopped at {qx}");
+        Assert.True(float.Abs(qx) >= 0.7f && float.Abs(qx) < 0.85f, $"stopped at {qx}");
         y.Scene.Step(5);
         Assert.Equal(qx, cam.LocalRotation.X, 5);
         Assert.Equal(pixels > 0, cam.Forward.Y > 0.9f); // up means up
         y.Rig.Input.xValue = -pixels;
         y.Scene.Step();
-        Assert.True(MathF.Abs(cam.LocalRotation.X) < MathF.Abs(qx));
+        Assert.True(float.Abs(cam.LocalRotation.X) < float.Abs(qx));
     }
 
     [Fact]

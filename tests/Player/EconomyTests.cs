@@ -31,7 +31,7 @@ public class EconomyTests
             Scene.Step();
         }
 
-        public void Face(float yaw) => Rig.Player.Transform.Rotation = MathX.AngleAxis(yaw, Vector3.UnitY);
+        public void Face(float yaw) => Rig.Player.Transform.Rotation = MathX.AngleAxis(yaw, MathX.Up);
         public void PressF() { World.Buttons.Press("F"); Scene.Step(); World.Buttons.Release("F"); Scene.Step(); }
         public T Gun<T>(GunKind g) where T : class => Rig.Holder(g).GetComponent<T>()!;
         public GunKind InHand => Enum.GetValues<GunKind>().Single(g => Rig.Holder(g).ActiveSelf);

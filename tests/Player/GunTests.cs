@@ -223,7 +223,7 @@ public class GunTests
         f.Step(10);
         var body = box.GetComponent<RigidBody>()!;
         Assert.True(body.Velocity.Z > 0.1f, $"box velocity {body.Velocity}");
-        Assert.True(MathF.Abs(body.Velocity.X) < 1e-3f && MathF.Abs(body.Velocity.Y) < 1e-3f);
+        Assert.True(float.Abs(body.Velocity.X) < 1e-3f && float.Abs(body.Velocity.Y) < 1e-3f);
         var hole = f.World.Objects.All.Single(o => o.Name == "Hole");
         Assert.Equal(box.Transform, hole.Transform.Parent);
         Assert.True(box.Transform.Position.Z > 5f);
@@ -239,7 +239,7 @@ public class GunTests
         f.Step();
         Assert.Equal(14, gun.magazine);
         Assert.True(gun.gunfireSound!.IsPlaying);
-        Assert.Equal(MathF.Abs(gun.CurrentRecoilYpos), f.Input.xValue);
+        Assert.Equal(float.Abs(gun.CurrentRecoilYpos), f.Input.xValue);
         Assert.Equal(-gun.CurrentRecoilXpos, f.Input.yValue);
         Assert.InRange(gun.CurrentRecoilYpos, -0.25f * 8, 0.25f * 8);
         Assert.InRange(gun.CurrentRecoilXpos, -1f, 1f);

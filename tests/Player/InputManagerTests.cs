@@ -55,7 +55,7 @@ public class InputManagerTests
         var r = new Rig();
         double edge = 230 / 2.3;
         float atEdge = (float)edge;
-        if (atEdge > edge) atEdge = MathF.BitDecrement(atEdge);
+        if (atEdge > edge) atEdge = float.BitDecrement(atEdge);
         float x = atEdge + offset;
         // The finger ends its motion exactly at x in the frame that is tested.
         r.Input.TouchDown(1, new Vector2(x + 3, 50));
@@ -184,6 +184,6 @@ public class InputManagerTests
         r.Input.Tap(Key.Space);
         r.Frame();
         Assert.False(r.Controller.isgroundcheck);
-        Assert.Equal(MathF.Sqrt(0.7f * 2 * 9.81f), r.Controller.gravity.Y, 4);
+        Assert.Equal(float.Sqrt(0.7f * 2 * 9.81f), r.Controller.gravity.Y, 4);
     }
 }

@@ -14,7 +14,7 @@ public class ShotGunTests
     static (GunFixture f, Weapon_ShotGun gun) Make(float yaw = 0)
     {
         var f = new GunFixture();
-        f.Camera.Transform.Rotation = MathX.AngleAxis(yaw, Vector3.UnitY);
+        f.Camera.Transform.Rotation = MathX.AngleAxis(yaw, MathX.Up);
         return (f, f.Gun<Weapon_ShotGun>());
     }
 
@@ -92,7 +92,7 @@ public class ShotGunTests
     public void The_offsets_are_world_axes(float yaw)
     {
         var (f, _) = Make(yaw);
-        var at = MathX.AngleAxis(yaw, Vector3.UnitY);
+        var at = MathX.AngleAxis(yaw, MathX.Up);
         var centre = Vector3.Transform(new Vector3(0, 0, D), at);
         var (health, _, _) = f.Zombie(400, centre, new Vector3(0.05f, 0.05f, 0.05f));
         Shoot(f);

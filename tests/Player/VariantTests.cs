@@ -36,7 +36,7 @@ public class VariantTests
         m.NormalSpeed();
         Assert.Equal(10f, m.speed);
         m.Jump();
-        Assert.Equal(MathF.Sqrt(3 * 2 * 20f), m.Velocity.Y, 4);
+        Assert.Equal(float.Sqrt(3 * 2 * 20f), m.Velocity.Y, 4);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class AudioMixerGroup
     public float VolumeDb
     {
         get => _db;
-        set => _db = float.IsNaN(value) ? float.NegativeInfinity : MathF.Min(value, AudioMixer.MaxDb);
+        set => _db = float.IsNaN(value) ? float.NegativeInfinity : float.Min(value, AudioMixer.MaxDb);
     }
 
     public bool Mute { get; set; }
@@ -87,11 +87,11 @@ public sealed class AudioMixer
     public static float DbToGain(float db)
     {
         if (float.IsNaN(db) || db <= SilentDb) return 0;
-        return MathF.Pow(10, MathF.Min(db, MaxDb) / 20f);
+        return float.Pow(10, float.Min(db, MaxDb) / 20f);
     }
 
     /// <summary>20·log10(gain); 0 (or less) gives minus infinity.</summary>
-    public static float GainToDb(float gain) => gain > 0 && !float.IsNaN(gain) ? 20f * MathF.Log10(gain) : float.NegativeInfinity;
+    public static float GainToDb(float gain) => gain > 0 && !float.IsNaN(gain) ? 20f * float.Log10(gain) : float.NegativeInfinity;
 
     /// <summary>The game's mixer: "Music", "SFX" and "GamePlay" under "Master", exposed as "MusicVolume", "SFXVolume", "GamePlayVolume".</summary>
     public static AudioMixer CreateStandard(string name = "MainMixer")

@@ -104,7 +104,7 @@ public sealed class AudioSource : Component
         {
             var d = Transform.Position - listener;
             float dist = d.Length();
-            float min = MathF.Max(MinDistance, 0.01f), max = MathF.Max(MaxDistance, min);
+            float min = float.Max(MinDistance, 0.01f), max = float.Max(MaxDistance, min);
             // Inverse-distance fall-off, silent beyond the maximum distance.
             float att = dist <= min ? 1f : dist >= max ? 0f : min / dist;
             g *= 1 - blend + blend * att;

@@ -69,7 +69,7 @@ public sealed class AudioSystem : WorldSystem
             if (!v.Paused)
             {
                 float len = v.Clip.Length;
-                v.Time += dt * MathF.Abs(v.Pitch);
+                v.Time += dt * float.Abs(v.Pitch);
                 if (v.Time >= len - 1e-6f)
                 {
                     if (v.Loop && len > 0) v.Time %= len;

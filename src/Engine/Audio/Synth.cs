@@ -8,7 +8,7 @@ public static class Synth
 {
     public const int DefaultRate = 22050;
 
-    static int Count(float seconds, int rate) => Math.Max(0, (int)MathF.Round(MathF.Max(0, seconds) * rate));
+    static int Count(float seconds, int rate) => Math.Max(0, (int)float.Round(float.Max(0, seconds) * rate));
 
     /// <summary>A tone whose frequency glides from <paramref name="startHz"/> to <paramref name="endHz"/> (exponentially, as the ear hears it).</summary>
     public static float[] Sweep(Wave wave, float startHz, float endHz, float seconds, float amplitude = 1f, int rate = DefaultRate)
@@ -16,7 +16,7 @@ public static class Synth
         int n = Count(seconds, rate);
         var s = new float[n];
         double phase = 0;
-        startHz = MathF.Max(startHz, 0.01f); endHz = MathF.Max(endHz, 0.01f);
+        startHz = float.Max(startHz, 0.01f); endHz = float.Max(endHz, 0.01f);
         for (int i = 0; i < n; i++)
         {
             double t = n <= 1 ? 0 : (double)i / (n - 1);
@@ -78,7 +78,7 @@ public static class Synth
     /// <summary>One-pole low-pass. Changes the buffer and returns it.</summary>
     public static float[] LowPass(float[] s, float cutoffHz, int rate = DefaultRate)
     {
-        float dt = 1f / rate, rc = 1f / (2 * MathF.PI * MathF.Max(cutoffHz, 1f));
+        float dt = 1f / rate, rc = 1f / (2 * float.Pi * float.Max(cutoffHz, 1f));
         float alpha = dt / (rc + dt), y = 0;
         for (int i = 0; i < s.Length; i++) { y += alpha * (s[i] - y); s[i] = y; }
         return s;
@@ -87,7 +87,7 @@ public static class Synth
     /// <summary>One-pole high-pass. Changes the buffer and returns it.</summary>
     public static float[] HighPass(float[] s, float cutoffHz, int rate = DefaultRate)
     {
-        float dt = 1f / rate, rc = 1f / (2 * MathF.PI * MathF.Max(cutoffHz, 1f));
+        float dt = 1f / rate, rc = 1f / (2 * float.Pi * float.Max(cutoffHz, 1f));
         float alpha = rc / (rc + dt), y = 0, prev = 0;
         for (int i = 0; i < s.Length; i++) { float x = s[i]; y = alpha * (y + x - prev); prev = x; s[i] = y; }
         return s;
@@ -121,15 +121,15 @@ public static class Synth
     public static float[] Normalize(float[] s, float peak = 0.9f)
     {
         float max = 0;
-        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
+        foreach (var v in s) max = float.Max(max, float.Abs(v));
         return max <= 0 ? s : Gain(s, peak / max);
     }
 
     /// <summary>Soft saturation, for grit (gunshots, groans).</summary>
     public static float[] Drive(float[] s, float amount)
     {
-        float k = MathF.Max(amount, 0.01f), norm = MathF.Tanh(k);
-        for (int i = 0; i < s.Length; i++) s[i] = MathF.Tanh(s[i] * k) / norm;
+        float k = float.Max(amount, 0.01f), norm = float.Tanh(k);
+        for (int i = 0; i < s.Length; i++) s[i] = float.Tanh(s[i] * k) / norm;
         return s;
     }
 

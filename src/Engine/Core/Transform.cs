@@ -66,7 +66,7 @@ public sealed class Transform
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(MathX.Up, Rotation);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation) { Position = position; Rotation = rotation; }
 
@@ -98,7 +98,7 @@ public sealed class Transform
     public void Translate(Vector3 delta, Space space = Space.Self)
         => Position += space == Space.Self ? TransformDirection(delta) : delta;
 
-    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+    public void LookAt(Vector3 target) => LookAt(target, MathX.Up);
     public void LookAt(Vector3 target, Vector3 up)
     {
         var d = target - Position;
@@ -128,7 +128,7 @@ public sealed class Transform
         Object.OnParentChanged();
     }
 
-    static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+    static float Div(float a, float b) => float.Abs(b) < 1e-9f ? a : a / b;
 
     public Transform? Find(string name)
     {

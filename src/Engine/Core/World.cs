@@ -211,7 +211,7 @@ public sealed partial class World
     /// <summary>Steps frames of <paramref name="dt"/> until <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
     public void RunSeconds(float seconds, float dt = 1f / 60f)
     {
-        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        int frames = (int)float.Ceiling(seconds / dt - 1e-4f);
         Run(frames, dt);
     }
 

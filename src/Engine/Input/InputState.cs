@@ -241,14 +241,14 @@ public sealed class InputState : WorldSystem
                     break;
             }
             if (a.Invert) raw = -raw;
-            if (MathF.Abs(raw) < a.Dead) raw = 0;
+            if (float.Abs(raw) < a.Dead) raw = 0;
             a.Raw = raw;
             if (a.Source != AxisSource.Keys) { a.Smoothed = raw; continue; }
             float s = a.Smoothed;
             if (raw == 0) s = MoveTowards(s, 0, a.Gravity * realDt);
             else
             {
-                if (a.Snap && MathF.Sign(raw) != MathF.Sign(s) && s != 0) s = 0;
+                if (a.Snap && float.Sign(raw) != float.Sign(s) && s != 0) s = 0;
                 s = MoveTowards(s, raw, a.Sensitivity * realDt);
             }
             a.Smoothed = Math.Clamp(s, -1f, 1f);
@@ -258,5 +258,5 @@ public sealed class InputState : WorldSystem
     bool KeyHeld(Key k) => k != Key.None && (_held[(int)k] || _down[(int)k]);
 
     static float MoveTowards(float from, float to, float step)
-        => MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
+        => float.Abs(to - from) <= step ? to : from + float.Sign(to - from) * step;
 }

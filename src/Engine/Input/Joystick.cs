@@ -52,7 +52,7 @@ public sealed class Joystick : UiComponent, IPointerDownHandler, IDragHandler, I
     public Vector2 ValueAt(Vector2 screenPoint)
     {
         var r = RectTransform.ScreenRect;
-        var half = r.Size * 0.5f * MathF.Max(HandleRange, 1e-4f);
+        var half = r.Size * 0.5f * float.Max(HandleRange, 1e-4f);
         if (half.X <= 0 || half.Y <= 0) return Vector2.Zero;
         var off = screenPoint - r.Center;
         return Shape(new Vector2(off.X / half.X, off.Y / half.Y));

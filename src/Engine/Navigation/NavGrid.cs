@@ -78,8 +78,8 @@ public sealed class NavGrid
 
     internal bool ColumnOf(Vector3 p, out int x, out int z)
     {
-        x = (int)MathF.Floor((p.X - OriginX) / CellSize);
-        z = (int)MathF.Floor((p.Z - OriginZ) / CellSize);
+        x = (int)float.Floor((p.X - OriginX) / CellSize);
+        z = (int)float.Floor((p.Z - OriginZ) / CellSize);
         return x >= 0 && z >= 0 && x < SizeX && z < SizeZ;
     }
 
@@ -105,8 +105,8 @@ public sealed class NavGrid
     internal int NearestWalkable(Vector3 p, int rings, int label = int.MinValue)
     {
         // Off the grid: start from its nearest edge column, so the rings do not sweep empty space.
-        int cx = Math.Clamp((int)MathF.Floor((p.X - OriginX) / CellSize), 0, SizeX - 1);
-        int cz = Math.Clamp((int)MathF.Floor((p.Z - OriginZ) / CellSize), 0, SizeZ - 1);
+        int cx = Math.Clamp((int)float.Floor((p.X - OriginX) / CellSize), 0, SizeX - 1);
+        int cz = Math.Clamp((int)float.Floor((p.Z - OriginZ) / CellSize), 0, SizeZ - 1);
         int best = -1; float bestD = float.MaxValue;
         int foundRing = -1;
         for (int r = 0; r <= rings; r++)
@@ -144,13 +144,13 @@ public sealed class NavGrid
         if (!ColumnOf(a, out int ax, out int az) || ax + az * SizeX != fc) a = NodePosition(from);
         float gx = (a.X - OriginX) / CellSize, gz = (a.Z - OriginZ) / CellSize;
         float ex = (b.X - OriginX) / CellSize, ez = (b.Z - OriginZ) / CellSize;
-        int x = (int)MathF.Floor(gx), z = (int)MathF.Floor(gz);
-        int tx = (int)MathF.Floor(ex), tz = (int)MathF.Floor(ez);
+        int x = (int)float.Floor(gx), z = (int)float.Floor(gz);
+        int tx = (int)float.Floor(ex), tz = (int)float.Floor(ez);
         if (tx < 0 || tz < 0 || tx >= SizeX || tz >= SizeZ) return false;
         float dx = ex - gx, dz = ez - gz;
         int sx = dx > 0 ? 1 : -1, sz = dz > 0 ? 1 : -1;
-        float tdx = dx != 0 ? MathF.Abs(1f / dx) : float.MaxValue;
-        float tdz = dz != 0 ? MathF.Abs(1f / dz) : float.MaxValue;
+        float tdx = dx != 0 ? float.Abs(1f / dx) : float.MaxValue;
+        float tdz = dz != 0 ? float.Abs(1f / dz) : float.MaxValue;
         float tmx = dx != 0 ? (sx > 0 ? (x + 1 - gx) : (gx - x)) * tdx : float.MaxValue;
         float tmz = dz != 0 ? (sz > 0 ? (z + 1 - gz) : (gz - z)) * tdz : float.MaxValue;
         int n = from;
@@ -158,7 +158,7 @@ public sealed class NavGrid
         for (int guard = 0; guard < 4 * (SizeX + SizeZ) && (x != tx || z != tz); guard++)
         {
             int d;
-            if (MathF.Abs(tmx - tmz) < 1e-6f)
+            if (float.Abs(tmx - tmz) < 1e-6f)
             {
                 // Through a corner exactly: both straight steps must be open.
                 int diag = sx > 0 ? (sz > 0 ? 4 : 7) : (sz > 0 ? 5 : 6);
@@ -185,7 +185,7 @@ public sealed class NavGrid
         float y = Y[n];
         int nx = Neighbour(n, fx >= 0 ? 0 : 2), nz = Neighbour(n, fz >= 0 ? 1 : 3);
         float yx = nx >= 0 ? Y[nx] : y, yz = nz >= 0 ? Y[nz] : y;
-        return y + (yx - y) * MathF.Min(1, MathF.Abs(fx)) + (yz - y) * MathF.Min(1, MathF.Abs(fz));
+        return y + (yx - y) * float.Min(1, float.Abs(fx)) + (yz - y) * float.Min(1, float.Abs(fz));
     }
 
     /// <summary>Every baked surface (cell centre on its floor) and whether agents may stand there; for debug drawing.</summary>
@@ -201,7 +201,7 @@ public sealed class NavGrid
     /// <summary>The walkable surface point nearest to <paramref name="p"/> within <paramref name="maxDistance"/>.</summary>
     public bool SamplePosition(Vector3 p, out Vector3 onGrid, float maxDistance)
     {
-        int n = NearestWalkable(p, (int)MathF.Ceiling(maxDistance / CellSize) + 1);
+        int n = NearestWalkable(p, (int)float.Ceiling(maxDistance / CellSize) + 1);
         onGrid = n >= 0 ? NodePosition(n) : p;
         return n >= 0 && Vector3.Distance(onGrid, p) <= maxDistance + CellSize;
     }
@@ -230,10 +230,10 @@ public sealed class NavGrid
         {
             var s = c.WorldShape;
             var b = s.Bounds;
-            int cx0 = Math.Max(x0, (int)MathF.Floor((b.Min.X - OriginX) / CellSize - 0.5f));
-            int cx1 = Math.Min(x1, (int)MathF.Floor((b.Max.X - OriginX) / CellSize - 0.5f) + 1);
-            int cz0 = Math.Max(z0, (int)MathF.Floor((b.Min.Z - OriginZ) / CellSize - 0.5f));
-            int cz1 = Math.Min(z1, (int)MathF.Floor((b.Max.Z - OriginZ) / CellSize - 0.5f) + 1);
+            int cx0 = Math.Max(x0, (int)float.Floor((b.Min.X - OriginX) / CellSize - 0.5f));
+            int cx1 = Math.Min(x1, (int)float.Floor((b.Max.X - OriginX) / CellSize - 0.5f) + 1);
+            int cz0 = Math.Max(z0, (int)float.Floor((b.Min.Z - OriginZ) / CellSize - 0.5f));
+            int cz1 = Math.Min(z1, (int)float.Floor((b.Max.Z - OriginZ) / CellSize - 0.5f) + 1);
             for (int z = cz0; z <= cz1; z++)
                 for (int x = cx0; x <= cx1; x++)
                 {
@@ -245,10 +245,10 @@ public sealed class NavGrid
                 }
             // Where this collider could reach into an agent standing nearby.
             float grow = AgentRadius + CellSize;
-            int ox0 = Math.Max(x0, (int)MathF.Floor((b.Min.X - grow - OriginX) / CellSize));
-            int ox1 = Math.Min(x1, (int)MathF.Floor((b.Max.X + grow - OriginX) / CellSize));
-            int oz0 = Math.Max(z0, (int)MathF.Floor((b.Min.Z - grow - OriginZ) / CellSize));
-            int oz1 = Math.Min(z1, (int)MathF.Floor((b.Max.Z + grow - OriginZ) / CellSize));
+            int ox0 = Math.Max(x0, (int)float.Floor((b.Min.X - grow - OriginX) / CellSize));
+            int ox1 = Math.Min(x1, (int)float.Floor((b.Max.X + grow - OriginX) / CellSize));
+            int oz0 = Math.Max(z0, (int)float.Floor((b.Min.Z - grow - OriginZ) / CellSize));
+            int oz1 = Math.Min(z1, (int)float.Floor((b.Max.Z + grow - OriginZ) / CellSize));
             for (int z = oz0; z <= oz1; z++)
                 for (int x = ox0; x <= ox1; x++)
                 {
@@ -281,7 +281,7 @@ public sealed class NavGrid
                 if (merged.Count > 0 && bot <= merged[^1].top + 0.01f)
                 {
                     var m = merged[^1];
-                    merged[^1] = (m.bottom, MathF.Max(m.top, top));
+                    merged[^1] = (m.bottom, float.Max(m.top, top));
                 }
                 else merged.Add((bot, top));
             }
@@ -315,7 +315,7 @@ public sealed class NavGrid
                     if ((Flags[n] & Exists) == 0) continue;
                     if (reach <= Y[n] + lift) continue; // nothing nearby rises above the step: open ground
                     var p = NodePosition(n);
-                    float lo = p.Y + lift + r, hi = MathF.Max(lo, p.Y + AgentHeight - r);
+                    float lo = p.Y + lift + r, hi = float.Max(lo, p.Y + AgentHeight - r);
                     if (physics.CheckCapsuleStatic(new Vector3(p.X, lo, p.Z), new Vector3(p.X, hi, p.Z), r)) Flags[n] |= Blocked;
                 }
             }
@@ -351,7 +351,7 @@ public sealed class NavGrid
                     {
                         int m = baseM + km;
                         if ((Flags[m] & Exists) == 0) continue;
-                        float dy = MathF.Abs(Y[m] - y);
+                        float dy = float.Abs(Y[m] - y);
                         if (dy <= Climb && dy < bestDy) { bestDy = dy; best = km; }
                     }
                     if (best < 0) continue;

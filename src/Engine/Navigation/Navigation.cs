@@ -97,11 +97,11 @@ public sealed class Navigation : WorldSystem
         phys.SyncTransforms();
         var b = phys.StaticSolidBounds();
         if (b.IsEmpty) b = new Aabb(new Vector3(-1, 0, -1), new Vector3(1, 0, 1));
-        float cell = MathF.Max(0.05f, CellSize);
+        float cell = float.Max(0.05f, CellSize);
         float w = b.Max.X - b.Min.X + 2 * cell, d = b.Max.Z - b.Min.Z + 2 * cell;
         while ((w / cell) * (d / cell) > MaxColumns) cell *= 1.25f;
         if (cell != CellSize) World.Log.Warning($"Nav grid cells widened to {cell:0.##} to fit the scene");
-        int sx = Math.Max(1, (int)MathF.Ceiling(w / cell)), sz = Math.Max(1, (int)MathF.Ceiling(d / cell));
+        int sx = Math.Max(1, (int)float.Ceiling(w / cell)), sz = Math.Max(1, (int)float.Ceiling(d / cell));
         var g = new NavGrid(cell, b.Min.X - cell, b.Min.Z - cell, sx, sz, AgentRadius, AgentHeight, StepHeight);
         g.Bake(phys, 0, 0, sx - 1, sz - 1);
         Grid = g;
@@ -122,8 +122,8 @@ public sealed class Navigation : WorldSystem
         float m = g.AgentRadius + 2 * g.CellSize;
         foreach (var b in _dirty)
         {
-            int x0 = (int)MathF.Floor((b.Min.X - m - g.OriginX) / g.CellSize), z0 = (int)MathF.Floor((b.Min.Z - m - g.OriginZ) / g.CellSize);
-            int x1 = (int)MathF.Floor((b.Max.X + m - g.OriginX) / g.CellSize), z1 = (int)MathF.Floor((b.Max.Z + m - g.OriginZ) / g.CellSize);
+            int x0 = (int)float.Floor((b.Min.X - m - g.OriginX) / g.CellSize), z0 = (int)float.Floor((b.Min.Z - m - g.OriginZ) / g.CellSize);
+            int x1 = (int)float.Floor((b.Max.X + m - g.OriginX) / g.CellSize), z1 = (int)float.Floor((b.Max.Z + m - g.OriginZ) / g.CellSize);
             g.Bake(World.Physics, x0, z0, x1, z1);
         }
         _dirty.Clear();
@@ -211,7 +211,7 @@ public sealed class Navigation : WorldSystem
         if (moved || a.ResolvedVersion != g.Version || a.ResolvedLabel != label)
         {
             int gn = g.NodeAt(a.Dest);
-            if (g.Walkable(gn) && g.Label[gn] == label && MathF.Abs(g.Y[gn] - a.Dest.Y) < 2f) { a.GoalNode = gn; a.GoalPos = a.Dest; }
+            if (g.Walkable(gn) && g.Label[gn] == label && float.Abs(g.Y[gn] - a.Dest.Y) < 2f) { a.GoalNode = gn; a.GoalPos = a.Dest; }
             else
             {
                 // Unreachable or off the walkable area: the nearest point of the agent's own area.
@@ -266,7 +266,7 @@ public sealed class Navigation : WorldSystem
     {
         g.ColumnOf(dest, out int x, out int z);
         int col = x * 100_003 + z;
-        int band = (int)MathF.Floor(dest.Y);
+        int band = (int)float.Floor(dest.Y);
         foreach (var e in _subs)
             if (e.version == g.Version && e.col == col && e.yBand == band && e.label == label) return e.node;
         int node = g.NearestInLabel(dest, label);
@@ -283,7 +283,7 @@ public sealed class Navigation : WorldSystem
     NavField? FindField(NavAgent a, NavGrid g, Vector3 feet, long frame)
     {
         var goalPos = g.NodePosition(a.GoalNode);
-        float tol = MathF.Max(ReplanDistance, 0.2f * Vector3.Distance(feet, goalPos));
+        float tol = float.Max(ReplanDistance, 0.2f * Vector3.Distance(feet, goalPos));
         NavField? best = null; float bestD = float.MaxValue;
         foreach (var f in _fields)
         {
@@ -345,16 +345,16 @@ public sealed class Navigation : WorldSystem
         {
             var to = MathX.Flat(a.Waypoint - feet);
             float d = to.Length();
-            float left = a.Direct ? d : MathF.Max(d, a.Remaining);
+            float left = a.Direct ? d : float.Max(d, a.Remaining);
             if (a.Direct) a.Remaining = MathX.Flat(a.GoalPos - feet).Length();
             if (left > a.StoppingDistance + 0.01f && d > 1e-4f)
             {
                 float speed = a.Speed;
-                if (a.AutoBraking && a.Direct) speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(a.Acceleration, 0.1f) * MathF.Max(0, left - a.StoppingDistance)));
+                if (a.AutoBraking && a.Direct) speed = float.Min(speed, float.Sqrt(2f * float.Max(a.Acceleration, 0.1f) * float.Max(0, left - a.StoppingDistance)));
                 desired = to / d * speed;
             }
         }
-        a.Vel = MathX.MoveTowards(MathX.Flat(a.Vel), desired, MathF.Max(a.Acceleration, 0.01f) * dt);
+        a.Vel = MathX.MoveTowards(MathX.Flat(a.Vel), desired, float.Max(a.Acceleration, 0.01f) * dt);
         a.NewFeet = a.UpdatePosition ? feet + a.Vel * dt : feet;
         if (!a.UpdatePosition) a.Push = desired;
     }
@@ -365,7 +365,7 @@ public sealed class Navigation : WorldSystem
         int n = _agents.Count;
         if (n < 2) return;
         float maxR = 0.1f;
-        for (int i = 0; i < n; i++) maxR = MathF.Max(maxR, _agents[i].Radius);
+        for (int i = 0; i < n; i++) maxR = float.Max(maxR, _agents[i].Radius);
         float cell = 2 * maxR;
         if (_hashNext.Length < n)
         {
@@ -385,7 +385,7 @@ public sealed class Navigation : WorldSystem
             {
                 var a = _agents[i];
                 if (!a.IsActiveAndEnabled) { _hashNext[i] = -1; continue; }
-                _cellX[i] = (int)MathF.Floor(a.NewFeet.X / cell); _cellZ[i] = (int)MathF.Floor(a.NewFeet.Z / cell);
+                _cellX[i] = (int)float.Floor(a.NewFeet.X / cell); _cellZ[i] = (int)float.Floor(a.NewFeet.Z / cell);
                 int h = Hash(_cellX[i], _cellZ[i]) & mask;
                 _hashNext[i] = _hashHead[h]; _hashHead[h] = i;
             }
@@ -405,10 +405,10 @@ public sealed class Navigation : WorldSystem
                             var delta = MathX.Flat(a.NewFeet - b.NewFeet);
                             float want = a.Radius + b.Radius;
                             float d2 = delta.LengthSquared();
-                            if (d2 >= want * want || MathF.Abs(a.NewFeet.Y - b.NewFeet.Y) > 1.5f) continue;
-                            float d = MathF.Sqrt(d2);
+                            if (d2 >= want * want || float.Abs(a.NewFeet.Y - b.NewFeet.Y) > 1.5f) continue;
+                            float d = float.Sqrt(d2);
                             // Exactly on top of each other: split along a direction fixed by their slots.
-                            var dir = d > 1e-5f ? delta / d : new Vector3(MathF.Cos(i * 2.39996f), 0, MathF.Sin(i * 2.39996f));
+                            var dir = d > 1e-5f ? delta / d : new Vector3(float.Cos(i * 2.39996f), 0, float.Sin(i * 2.39996f));
                             float overlap = want - d;
                             bool am = a.UpdatePosition, bm = b.UpdatePosition;
                             if (!am && !bm) continue;
@@ -443,7 +443,7 @@ public sealed class Navigation : WorldSystem
                 float want = a.Radius + cc.Radius;
                 float d2 = d.LengthSquared();
                 if (d2 >= want * want) continue;
-                float len = MathF.Sqrt(d2);
+                float len = float.Sqrt(d2);
                 var dir = len > 1e-5f ? d / len : MathX.Flat(a.Transform.Position - cp) is var back && back.LengthSquared() > 1e-8f ? Vector3.Normalize(back) : Vector3.UnitX;
                 a.NewFeet += dir * (want - len);
             }
@@ -503,7 +503,7 @@ public sealed class Navigation : WorldSystem
         for (int k = 0; k < NavGrid.MaxLayers; k++)
         {
             int m = baseN + k;
-            if (g.Walkable(m) && MathF.Abs(g.Y[m] - g.Y[from]) <= g.Climb) { end = m; return true; }
+            if (g.Walkable(m) && float.Abs(g.Y[m] - g.Y[from]) <= g.Climb) { end = m; return true; }
         }
         return false;
     }

@@ -28,12 +28,12 @@ public struct Aabb
     public readonly bool RayHit(Vector3 origin, Vector3 invDir, float maxT, out float tEnter)
     {
         float t1 = (Min.X - origin.X) * invDir.X, t2 = (Max.X - origin.X) * invDir.X;
-        float tmin = MathF.Min(t1, t2), tmax = MathF.Max(t1, t2);
+        float tmin = float.Min(t1, t2), tmax = float.Max(t1, t2);
         t1 = (Min.Y - origin.Y) * invDir.Y; t2 = (Max.Y - origin.Y) * invDir.Y;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
+        tmin = float.Max(tmin, float.Min(t1, t2)); tmax = float.Min(tmax, float.Max(t1, t2));
         t1 = (Min.Z - origin.Z) * invDir.Z; t2 = (Max.Z - origin.Z) * invDir.Z;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        tEnter = MathF.Max(tmin, 0f);
+        tmin = float.Max(tmin, float.Min(t1, t2)); tmax = float.Min(tmax, float.Max(t1, t2));
+        tEnter = float.Max(tmin, 0f);
         // NaN (origin on a slab plane of a zero direction) compares false and keeps the node: conservative.
         return !(tmax < tEnter) && !(tEnter > maxT);
     }

@@ -11,9 +11,9 @@ public sealed class CapsuleCollider : Collider
     int _direction = 1;
 
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
-    public float Radius { get => _radius; set { _radius = MathF.Max(0, value); ShapeChanged(); } }
+    public float Radius { get => _radius; set { _radius = float.Max(0, value); ShapeChanged(); } }
     /// <summary>Full height including both rounded ends.</summary>
-    public float Height { get => _height; set { _height = MathF.Max(0, value); ShapeChanged(); } }
+    public float Height { get => _height; set { _height = float.Max(0, value); ShapeChanged(); } }
     /// <summary>Local axis of the capsule: 0 = x, 1 = y, 2 = z.</summary>
     public int Direction { get => _direction; set { _direction = Math.Clamp(value, 0, 2); ShapeChanged(); } }
 
@@ -22,10 +22,10 @@ public sealed class CapsuleCollider : Collider
         var t = Transform;
         var s = AbsScale(t);
         float along = _direction == 0 ? s.X : _direction == 1 ? s.Y : s.Z;
-        float across = _direction == 0 ? MathF.Max(s.Y, s.Z) : _direction == 1 ? MathF.Max(s.X, s.Z) : MathF.Max(s.X, s.Y);
+        float across = _direction == 0 ? float.Max(s.Y, s.Z) : _direction == 1 ? float.Max(s.X, s.Z) : float.Max(s.X, s.Y);
         float r = _radius * across;
-        float half = MathF.Max(0, _height * along * 0.5f - r);
-        var axis = _direction == 0 ? Vector3.UnitX : _direction == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        float half = float.Max(0, _height * along * 0.5f - r);
+        var axis = _direction == 0 ? Vector3.UnitX : _direction == 1 ? MathX.Up : Vector3.UnitZ;
         var c = t.TransformPoint(_center);
         var w = Vector3.Transform(axis, t.Rotation) * half;
         return Shape.Capsule(c - w, c + w, r);

@@ -24,7 +24,7 @@ public sealed class CharacterController : Collider
         get => _height;
         set
         {
-            value = MathF.Max(0, value);
+            value = float.Max(0, value);
             if (value == _height) return;
             float old = _height;
             _height = value;
@@ -34,7 +34,7 @@ public sealed class CharacterController : Collider
         }
     }
 
-    public float Radius { get => _radius; set { _radius = MathF.Max(0.001f, value); ShapeChanged(); } }
+    public float Radius { get => _radius; set { _radius = float.Max(0.001f, value); ShapeChanged(); } }
     /// <summary>Capsule centre relative to the object, in the object's turned space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
     /// <summary>Highest ledge the controller steps onto without a jump.</summary>
@@ -55,7 +55,7 @@ public sealed class CharacterController : Collider
         var t = Transform;
         var c = t.Position + Vector3.Transform(_center, t.Rotation);
         float r = _radius;
-        float half = MathF.Max(0, _height * 0.5f - r);
+        float half = float.Max(0, _height * 0.5f - r);
         return Shape.Capsule(c - new Vector3(0, half, 0), c + new Vector3(0, half, 0), r);
     }
 

@@ -79,8 +79,8 @@ internal static class Geometry
         if (len > 1e-6f) { normal = d / len; return len - coreRadius; }
         // Cores touch: push sideways from the segment, else up.
         var axis = b - a;
-        var side = Vector3.Cross(axis, Vector3.UnitY);
-        normal = axis.LengthSquared() < 1e-12f || side.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(Vector3.Cross(side, axis));
+        var side = Vector3.Cross(axis, MathX.Up);
+        normal = axis.LengthSquared() < 1e-12f || side.LengthSquared() < 1e-12f ? MathX.Up : Vector3.Normalize(Vector3.Cross(side, axis));
         return -coreRadius;
     }
 
@@ -113,18 +113,18 @@ internal static class Geometry
             var p = a + ab * tb;
             var q = Vector3.Clamp(p, -h, h);
             var d = p - q;
-            float len = MathF.Sqrt(best);
+            float len = float.Sqrt(best);
             normal = s.DirToWorld(d / len);
             return len;
         }
         // The segment touches or enters the box: the smallest push along a face normal that takes all of it out.
-        float bestPush = float.MaxValue; Vector3 n = Vector3.UnitY;
-        Consider(h.X - MathF.Min(a.X, b.X), Vector3.UnitX, ref bestPush, ref n);
-        Consider(MathF.Max(a.X, b.X) + h.X, -Vector3.UnitX, ref bestPush, ref n);
-        Consider(h.Y - MathF.Min(a.Y, b.Y), Vector3.UnitY, ref bestPush, ref n);
-        Consider(MathF.Max(a.Y, b.Y) + h.Y, -Vector3.UnitY, ref bestPush, ref n);
-        Consider(h.Z - MathF.Min(a.Z, b.Z), Vector3.UnitZ, ref bestPush, ref n);
-        Consider(MathF.Max(a.Z, b.Z) + h.Z, -Vector3.UnitZ, ref bestPush, ref n);
+        float bestPush = float.MaxValue; Vector3 n = MathX.Up;
+        Consider(h.X - float.Min(a.X, b.X), Vector3.UnitX, ref bestPush, ref n);
+        Consider(float.Max(a.X, b.X) + h.X, -Vector3.UnitX, ref bestPush, ref n);
+        Consider(h.Y - float.Min(a.Y, b.Y), MathX.Up, ref bestPush, ref n);
+        Consider(float.Max(a.Y, b.Y) + h.Y, -MathX.Up, ref bestPush, ref n);
+        Consider(h.Z - float.Min(a.Z, b.Z), Vector3.UnitZ, ref bestPush, ref n);
+        Consider(float.Max(a.Z, b.Z) + h.Z, -Vector3.UnitZ, ref bestPush, ref n);
         normal = s.DirToWorld(n);
         return -bestPush;
     }
@@ -168,7 +168,7 @@ internal static class Geometry
         if (b > 0) return false; // outside and pointing away
         float disc = b * b - cc;
         if (disc < 0) return false;
-        t = MathF.Max(0f, -b - MathF.Sqrt(disc));
+        t = float.Max(0f, -b - float.Sqrt(disc));
         if (t > maxT) return false;
         var p = o + d * t;
         normal = r > 0 ? (p - c) / r : -d;
@@ -195,7 +195,7 @@ internal static class Geometry
                 float disc = qb * qb - qa * qc;
                 if (disc >= 0)
                 {
-                    float tc = (-qb - MathF.Sqrt(disc)) / qa;
+                    float tc = (-qb - float.Sqrt(disc)) / qa;
                     if (tc >= 0)
                     {
                         float y = abao + tc * abd;
@@ -223,7 +223,7 @@ internal static class Geometry
         var o = s.ToLocal(wo);
         var d = Vector3.Transform(wd, s.InverseRotation);
         var h = s.Half;
-        if (MathF.Abs(o.X) < h.X && MathF.Abs(o.Y) < h.Y && MathF.Abs(o.Z) < h.Z) return false; // starts inside
+        if (float.Abs(o.X) < h.X && float.Abs(o.Y) < h.Y && float.Abs(o.Z) < h.Z) return false; // starts inside
         float tmin = 0, tmax = maxT;
         int axis = -1; float sign = 0;
         for (int i = 0; i < 3; i++)
@@ -231,7 +231,7 @@ internal static class Geometry
             float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
             float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
             float hi = i == 0 ? h.X : i == 1 ? h.Y : h.Z;
-            if (MathF.Abs(di) < 1e-12f)
+            if (float.Abs(di) < 1e-12f)
             {
                 if (oi < -hi || oi > hi) return false; // parallel and outside this slab
                 continue;
@@ -258,23 +258,23 @@ internal static class Geometry
         bottom = top = 0;
         if (s.Kind == ShapeKind.Box)
         {
-            var up = Vector3.Transform(Vector3.UnitY, s.Rotation);
-            if (MathF.Abs(up.Y) > 0.99999f)
+            var up = Vector3.Transform(MathX.Up, s.Rotation);
+            if (float.Abs(up.Y) > 0.99999f)
             {
                 // Turned about the vertical only (walls, floors, crates): the span is the box's own height.
                 var l = s.ToLocal(new Vector3(x, s.A.Y, z));
-                if (MathF.Abs(l.X) > s.Half.X || MathF.Abs(l.Z) > s.Half.Z) return false;
-                float hy = s.Half.Y * MathF.Abs(up.Y);
+                if (float.Abs(l.X) > s.Half.X || float.Abs(l.Z) > s.Half.Z) return false;
+                float hy = s.Half.Y * float.Abs(up.Y);
                 bottom = s.A.Y - hy; top = s.A.Y + hy;
                 return true;
             }
         }
         var from = new Vector3(x, s.Bounds.Max.Y + 1f, z);
         float len = s.Bounds.Max.Y - s.Bounds.Min.Y + 2f;
-        if (!Ray(from, -Vector3.UnitY, len, s, out var t1, out _)) return false;
+        if (!Ray(from, -MathX.Up, len, s, out var t1, out _)) return false;
         top = from.Y - t1;
         var from2 = new Vector3(x, s.Bounds.Min.Y - 1f, z);
-        if (!Ray(from2, Vector3.UnitY, len, s, out var t2, out _)) { bottom = top; return true; }
+        if (!Ray(from2, MathX.Up, len, s, out var t2, out _)) { bottom = top; return true; }
         bottom = from2.Y + t2;
         return true;
     }

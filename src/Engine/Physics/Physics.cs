@@ -406,7 +406,7 @@ public sealed class Physics : WorldSystem
     /// <summary>Whether a sphere touches any collider on the mask's layers. Triggers count only when asked.</summary>
     public bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = false)
     {
-        radius = MathF.Max(0, radius);
+        radius = float.Max(0, radius);
         Gather(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), true, includeTriggers);
         for (int i = 0; i < _cands.Count; i++)
         {
@@ -443,7 +443,7 @@ public sealed class Physics : WorldSystem
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = false)
     {
         results.Clear();
-        radius = MathF.Max(0, radius);
+        radius = float.Max(0, radius);
         Gather(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), true, includeTriggers);
         for (int i = 0; i < _cands.Count; i++)
         {
@@ -500,7 +500,7 @@ public sealed class Physics : WorldSystem
         bool groundedBefore = cc.IsGrounded || cc.LastGroundedFrame >= World.Clock.FrameCount - 1;
         var flags = Resolve(cc, ref pos, out _);
         if ((flags & CollisionFlags.Below) != 0) groundedBefore = true;
-        float step = MathF.Max(0.02f, cc.Radius * 0.5f);
+        float step = float.Max(0.02f, cc.Radius * 0.5f);
         var rem = motion;
         for (int guard = 0; guard < 4096; guard++)
         {
@@ -521,7 +521,7 @@ public sealed class Physics : WorldSystem
                 var f2 = Sweep(cc, ref p2, horiz, step);
                 float lift = p2.Y - before.Y;
                 // Coming down onto the ledge, its rounded edge holds the capsule up: that counts as ground.
-                var f3 = Sweep(cc, ref p2, new Vector3(0, -lift + MathF.Min(0, d.Y), 0), step, edges: true);
+                var f3 = Sweep(cc, ref p2, new Vector3(0, -lift + float.Min(0, d.Y), 0), step, edges: true);
                 var dir = Vector3.Normalize(horiz);
                 float prog1 = Vector3.Dot(pos - before, dir), prog2 = Vector3.Dot(p2 - before, dir);
                 if ((f3 & CollisionFlags.Below) != 0 && prog2 > prog1 + 1e-4f && p2.Y - before.Y <= cc.StepOffset + 1e-3f)
@@ -560,14 +560,14 @@ public sealed class Physics : WorldSystem
     {
         if (s.Kind != ShapeKind.Box) return false;
         var l = Vector3.Abs(Vector3.Transform(n, s.InverseRotation));
-        return MathF.Max(l.X, MathF.Max(l.Y, l.Z)) < 0.999f;
+        return float.Max(l.X, float.Max(l.Y, l.Z)) < 0.999f;
     }
 
     CollisionFlags Sweep(CharacterController cc, ref Vector3 pos, Vector3 delta, float step, bool edges = false)
     {
         var flags = CollisionFlags.None;
         float len = delta.Length();
-        int n = Math.Max(1, (int)MathF.Ceiling(len / step));
+        int n = Math.Max(1, (int)float.Ceiling(len / step));
         var d = delta / n;
         for (int i = 0; i < n; i++)
         {
@@ -587,9 +587,9 @@ public sealed class Physics : WorldSystem
         totalPush = Vector3.Zero;
         var flags = CollisionFlags.None;
         float r = cc.Radius;
-        float half = MathF.Max(0, cc.Height * 0.5f - r);
+        float half = float.Max(0, cc.Height * 0.5f - r);
         var off = Vector3.Transform(cc.Center, cc.Transform.Rotation);
-        float cosSlope = MathF.Cos(Math.Clamp(cc.SlopeLimit, 0, 90) * MathX.Deg2Rad);
+        float cosSlope = float.Cos(Math.Clamp(cc.SlopeLimit, 0, 90) * MathX.Deg2Rad);
         var self = cc.Transform;
         for (int pass = 0; pass < 6; pass++)
         {
@@ -615,7 +615,7 @@ public sealed class Physics : WorldSystem
                 if (sep >= 0) continue;
                 float pen = -sep + 1e-4f;
                 Vector3 disp;
-                if (support) disp = new Vector3(0, pen / MathF.Max(n.Y, 1e-3f), 0); // walkable: straight up, no sliding down
+                if (support) disp = new Vector3(0, pen / float.Max(n.Y, 1e-3f), 0); // walkable: straight up, no sliding down
                 else if (c.Moving)
                 {
                     var nh = new Vector3(n.X, 0, n.Z);
@@ -625,7 +625,7 @@ public sealed class Physics : WorldSystem
                     var dir = nh / l;
                     float into = -Vector3.Dot(moved, dir);
                     if (into <= 0) continue;
-                    disp = dir * MathF.Min(pen, into);
+                    disp = dir * float.Min(pen, into);
                 }
                 else if (n.Y > 0)
                 {
@@ -675,7 +675,7 @@ public sealed class Physics : WorldSystem
             if (rb.Drag > 0) v *= 1f / (1f + rb.Drag * dt);
             var disp = v * dt;
             float maxStep = MaxSafeStep(rb);
-            int n = Math.Clamp((int)MathF.Ceiling(disp.Length() / maxStep), 1, 64);
+            int n = Math.Clamp((int)float.Ceiling(disp.Length() / maxStep), 1, 64);
             var d = disp / n;
             bool grounded = false;
             var t = rb.Transform;
@@ -702,10 +702,10 @@ public sealed class Physics : WorldSystem
         foreach (var c in rb.Colliders)
         {
             ref readonly var s = ref c.WorldShape;
-            float k = s.Kind == ShapeKind.Box ? MathF.Min(s.Half.X, MathF.Min(s.Half.Y, s.Half.Z)) : s.Radius;
-            m = MathF.Min(m, k);
+            float k = s.Kind == ShapeKind.Box ? float.Min(s.Half.X, float.Min(s.Half.Y, s.Half.Z)) : s.Radius;
+            m = float.Min(m, k);
         }
-        return MathF.Max(0.01f, m * 0.8f);
+        return float.Max(0.01f, m * 0.8f);
     }
 
     bool ResolveBody(RigidBody rb, ref Vector3 v, float dt)
@@ -758,7 +758,7 @@ public sealed class Physics : WorldSystem
                 if (speed > 0)
                 {
                     float loss = rb.Friction * Gravity.Length() * dt;
-                    v -= tangent * (MathF.Min(loss, speed) / speed);
+                    v -= tangent * (float.Min(loss, speed) / speed);
                 }
             }
         }
@@ -786,10 +786,10 @@ public sealed class Physics : WorldSystem
     {
         Span<Vector3> axA = stackalloc Vector3[3];
         Span<Vector3> axB = stackalloc Vector3[3];
-        axA[0] = a.DirToWorld(Vector3.UnitX); axA[1] = a.DirToWorld(Vector3.UnitY); axA[2] = a.DirToWorld(Vector3.UnitZ);
-        axB[0] = b.DirToWorld(Vector3.UnitX); axB[1] = b.DirToWorld(Vector3.UnitY); axB[2] = b.DirToWorld(Vector3.UnitZ);
+        axA[0] = a.DirToWorld(Vector3.UnitX); axA[1] = a.DirToWorld(MathX.Up); axA[2] = a.DirToWorld(Vector3.UnitZ);
+        axB[0] = b.DirToWorld(Vector3.UnitX); axB[1] = b.DirToWorld(MathX.Up); axB[2] = b.DirToWorld(Vector3.UnitZ);
         var delta = a.A - b.A;
-        float best = float.MaxValue; normal = Vector3.UnitY;
+        float best = float.MaxValue; normal = MathX.Up;
         for (int i = 0; i < 15; i++)
         {
             Vector3 l;
@@ -800,12 +800,12 @@ public sealed class Physics : WorldSystem
                 l = Vector3.Cross(axA[(i - 6) / 3], axB[(i - 6) % 3]);
                 float ll = l.LengthSquared();
                 if (ll < 1e-8f) continue;
-                l /= MathF.Sqrt(ll);
+                l /= float.Sqrt(ll);
             }
-            float ra = a.Half.X * MathF.Abs(Vector3.Dot(axA[0], l)) + a.Half.Y * MathF.Abs(Vector3.Dot(axA[1], l)) + a.Half.Z * MathF.Abs(Vector3.Dot(axA[2], l));
-            float rb = b.Half.X * MathF.Abs(Vector3.Dot(axB[0], l)) + b.Half.Y * MathF.Abs(Vector3.Dot(axB[1], l)) + b.Half.Z * MathF.Abs(Vector3.Dot(axB[2], l));
+            float ra = a.Half.X * float.Abs(Vector3.Dot(axA[0], l)) + a.Half.Y * float.Abs(Vector3.Dot(axA[1], l)) + a.Half.Z * float.Abs(Vector3.Dot(axA[2], l));
+            float rb = b.Half.X * float.Abs(Vector3.Dot(axB[0], l)) + b.Half.Y * float.Abs(Vector3.Dot(axB[1], l)) + b.Half.Z * float.Abs(Vector3.Dot(axB[2], l));
             float dist = Vector3.Dot(delta, l);
-            float overlap = ra + rb - MathF.Abs(dist);
+            float overlap = ra + rb - float.Abs(dist);
             // Prefer face axes on near ties so resting boxes get clean normals.
             if (overlap < best - (i >= 6 ? 1e-4f : 0f))
             {

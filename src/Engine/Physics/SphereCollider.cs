@@ -9,12 +9,12 @@ public sealed class SphereCollider : Collider
     float _radius = 0.5f;
 
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
-    public float Radius { get => _radius; set { _radius = MathF.Max(0, value); ShapeChanged(); } }
+    public float Radius { get => _radius; set { _radius = float.Max(0, value); ShapeChanged(); } }
 
     internal override Shape BuildShape()
     {
         var t = Transform;
         var s = AbsScale(t);
-        return Shape.Sphere(t.TransformPoint(_center), _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        return Shape.Sphere(t.TransformPoint(_center), _radius * float.Max(s.X, float.Max(s.Y, s.Z)));
     }
 }

@@ -46,7 +46,7 @@ public sealed class Camera : Component
     {
         var s = World.Input.ScreenSize;
         float nx = s.X <= 0 ? 0 : screen.X / s.X * 2 - 1, ny = s.Y <= 0 ? 0 : screen.Y / s.Y * 2 - 1;
-        float th = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float th = float.Tan(FieldOfView * float.Pi / 360f);
         var local = Vector3.Normalize(new Vector3(nx * th * Aspect, ny * th, 1));
         var dir = Transform.TransformDirection(local);
         return (Transform.Position + dir * Near, dir);
@@ -57,8 +57,8 @@ public sealed class Camera : Component
     {
         var local = Transform.InverseTransformDirection(world - Transform.Position);
         var s = World.Input.ScreenSize;
-        float th = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(float.NaN, float.NaN, 0);
+        float th = float.Tan(FieldOfView * float.Pi / 360f);
+        if (float.Abs(local.Z) < 1e-6f) return new Vector3(float.NaN, float.NaN, 0);
         float nx = local.X / (local.Z * th * Aspect), ny = local.Y / (local.Z * th);
         return new Vector3((nx + 1) / 2 * s.X, (ny + 1) / 2 * s.Y, local.Z);
     }

@@ -35,7 +35,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color FromHsv(float h, float s, float v, float a = 1f)
     {
         h = (h % 1f + 1f) % 1f * 6f;
-        int i = (int)MathF.Floor(h);
+        int i = (int)float.Floor(h);
         float f = h - i, p = v * (1 - s), q = v * (1 - s * f), t = v * (1 - s * (1 - f));
         return (i % 6) switch
         {
@@ -98,5 +98,5 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
 {
     public static implicit operator Color(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
     public static implicit operator Color32(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-    static byte ToByte(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
+    static byte ToByte(float f) => (byte)float.Round(Math.Clamp(f, 0f, 1f) * 255f);
 }

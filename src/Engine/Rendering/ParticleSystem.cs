@@ -125,20 +125,20 @@ public sealed class ParticleSystem : Component
                 offset = dir * ShapeRadius * r.Value();
                 break;
             case ParticleShape.Cone:
-                float a = MathF.Min(MathF.Abs(ConeAngle), 90f) * MathF.PI / 180f;
-                float cosA = MathF.Cos(a);
-                float z = cosA + (1 - cosA) * r.Value(), phi = 2 * MathF.PI * r.Value();
-                float s = MathF.Sqrt(MathF.Max(0, 1 - z * z));
-                dir = new Vector3(s * MathF.Cos(phi), s * MathF.Sin(phi), z);
-                if (ShapeRadius > 0) { float rr = ShapeRadius * MathF.Sqrt(r.Value()); float t = 2 * MathF.PI * r.Value(); offset = new Vector3(rr * MathF.Cos(t), rr * MathF.Sin(t), 0); }
+                float a = float.Min(float.Abs(ConeAngle), 90f) * float.Pi / 180f;
+                float cosA = float.Cos(a);
+                float z = cosA + (1 - cosA) * r.Value(), phi = 2 * float.Pi * r.Value();
+                float s = float.Sqrt(float.Max(0, 1 - z * z));
+                dir = new Vector3(s * float.Cos(phi), s * float.Sin(phi), z);
+                if (ShapeRadius > 0) { float rr = ShapeRadius * float.Sqrt(r.Value()); float t = 2 * float.Pi * r.Value(); offset = new Vector3(rr * float.Cos(t), rr * float.Sin(t), 0); }
                 break;
             default: dir = RandomUnit(r); break;
         }
-        float speed = r.Range(MathF.Min(StartSpeedMin, StartSpeedMax), MathF.Max(StartSpeedMin, StartSpeedMax));
+        float speed = r.Range(float.Min(StartSpeedMin, StartSpeedMax), float.Max(StartSpeedMin, StartSpeedMax));
         var p = new Particle
         {
-            Lifetime = MathF.Max(0.0001f, r.Range(MathF.Min(StartLifetimeMin, StartLifetimeMax), MathF.Max(StartLifetimeMin, StartLifetimeMax))),
-            StartSize = r.Range(MathF.Min(StartSizeMin, StartSizeMax), MathF.Max(StartSizeMin, StartSizeMax)),
+            Lifetime = float.Max(0.0001f, r.Range(float.Min(StartLifetimeMin, StartLifetimeMax), float.Max(StartLifetimeMin, StartLifetimeMax))),
+            StartSize = r.Range(float.Min(StartSizeMin, StartSizeMax), float.Max(StartSizeMin, StartSizeMax)),
             StartColor = StartColor,
         };
         if (SimulationSpace == SimulationSpace.World && Object != null)
@@ -152,8 +152,8 @@ public sealed class ParticleSystem : Component
 
     static Vector3 RandomUnit(Rng r)
     {
-        float z = r.Range(-1f, 1f), phi = 2 * MathF.PI * r.Value(), s = MathF.Sqrt(MathF.Max(0, 1 - z * z));
-        return new Vector3(s * MathF.Cos(phi), s * MathF.Sin(phi), z);
+        float z = r.Range(-1f, 1f), phi = 2 * float.Pi * r.Value(), s = float.Sqrt(float.Max(0, 1 - z * z));
+        return new Vector3(s * float.Cos(phi), s * float.Sin(phi), z);
     }
 
     void FireBursts()
@@ -204,7 +204,7 @@ public sealed class ParticleSystem : Component
         }
         if (_time >= Duration)
         {
-            if (Looping) { _time %= MathF.Max(Duration, 1e-4f); _nextBurst = 0; FireBursts(); }
+            if (Looping) { _time %= float.Max(Duration, 1e-4f); _nextBurst = 0; FireBursts(); }
             else IsPlaying = false;
         }
     }

@@ -58,9 +58,9 @@ public static class Primitives
         // For each face: normal, and two axes (right, up) as seen from outside.
         (Vector3 n, Vector3 r, Vector3 u)[] faces =
         {
-            (Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-            (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
-            (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+            (Vector3.UnitZ, -Vector3.UnitX, MathX.Up), (-Vector3.UnitZ, Vector3.UnitX, MathX.Up),
+            (Vector3.UnitX, Vector3.UnitZ, MathX.Up), (-Vector3.UnitX, -Vector3.UnitZ, MathX.Up),
+            (MathX.Up, Vector3.UnitX, Vector3.UnitZ), (-MathX.Up, Vector3.UnitX, -Vector3.UnitZ),
         };
         foreach (var (n, r, u) in faces)
         {
@@ -80,11 +80,11 @@ public static class Primitives
         segments = Math.Max(3, segments); rings = Math.Max(2, rings);
         for (int y = 0; y <= rings; y++)
         {
-            float v = (float)y / rings, phi = MathF.PI * v;
+            float v = (float)y / rings, phi = float.Pi * v;
             for (int x = 0; x <= segments; x++)
             {
-                float u = (float)x / segments, th = 2 * MathF.PI * u;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(th), -MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
+                float u = (float)x / segments, th = 2 * float.Pi * u;
+                var n = new Vector3(float.Sin(phi) * float.Cos(th), -float.Cos(phi), float.Sin(phi) * float.Sin(th));
                 b.Add(n * radius, n, new(u, v));
             }
         }
@@ -112,8 +112,8 @@ public static class Primitives
         for (int y = 0; y <= 1; y++)
             for (int x = 0; x <= segments; x++)
             {
-                float u = (float)x / segments, th = 2 * MathF.PI * u;
-                var n = new Vector3(MathF.Cos(th), 0, MathF.Sin(th));
+                float u = (float)x / segments, th = 2 * float.Pi * u;
+                var n = new Vector3(float.Cos(th), 0, float.Sin(th));
                 b.Add(n * radius + new Vector3(0, y == 0 ? -h : h, 0), n, new(u, y));
             }
         Grid(b, 0, segments, 1);
@@ -124,13 +124,13 @@ public static class Primitives
 
     static void Cap(Builder b, float radius, float y, int segments, bool up)
     {
-        var n = up ? Vector3.UnitY : -Vector3.UnitY;
+        var n = up ? MathX.Up : -MathX.Up;
         int center = b.Add(new Vector3(0, y, 0), n, new(0.5f, 0.5f));
         int first = b.V.Count;
         for (int x = 0; x <= segments; x++)
         {
-            float th = 2 * MathF.PI * x / segments;
-            b.Add(new Vector3(MathF.Cos(th) * radius, y, MathF.Sin(th) * radius), n, new(0.5f + MathF.Cos(th) / 2, 0.5f + MathF.Sin(th) / 2));
+            float th = 2 * float.Pi * x / segments;
+            b.Add(new Vector3(float.Cos(th) * radius, y, float.Sin(th) * radius), n, new(0.5f + float.Cos(th) / 2, 0.5f + float.Sin(th) / 2));
         }
         for (int x = 0; x < segments; x++)
         {
@@ -143,21 +143,21 @@ public static class Primitives
     {
         var b = new Builder();
         segments = Math.Max(3, segments); capRings = Math.Max(1, capRings);
-        float half = MathF.Max(0, height / 2 - radius);
+        float half = float.Max(0, height / 2 - radius);
         int rows = 0;
         // Bottom hemisphere up to the equator, then the top hemisphere from the equator: one continuous grid.
         for (int ring = 0; ring <= 2 * capRings + 1; ring++)
         {
             bool top = ring > capRings;
             int k = top ? ring - 1 : ring;
-            float phi = MathF.PI * k / (2 * capRings);
+            float phi = float.Pi * k / (2 * capRings);
             float cy = top ? half : -half;
             for (int x = 0; x <= segments; x++)
             {
-                float u = (float)x / segments, th = 2 * MathF.PI * u;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(th), -MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
+                float u = (float)x / segments, th = 2 * float.Pi * u;
+                var n = new Vector3(float.Sin(phi) * float.Cos(th), -float.Cos(phi), float.Sin(phi) * float.Sin(th));
                 var p = n * radius + new Vector3(0, cy, 0);
-                b.Add(p, n, new(u, (p.Y + height / 2) / MathF.Max(height, 1e-4f)));
+                b.Add(p, n, new(u, (p.Y + height / 2) / float.Max(height, 1e-4f)));
             }
             rows = ring;
         }
@@ -174,7 +174,7 @@ public static class Primitives
             for (int x = 0; x <= cells; x++)
             {
                 float u = (float)x / cells, v = (float)z / cells;
-                b.Add(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new(u, v));
+                b.Add(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), MathX.Up, new(u, v));
             }
         int w = cells + 1;
         for (int z = 0; z < cells; z++)

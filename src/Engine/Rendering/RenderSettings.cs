@@ -23,12 +23,12 @@ public sealed class RenderSettings
     public float FogFactor(float distance)
     {
         if (!Fog) return 1;
-        distance = MathF.Max(0, distance);
+        distance = float.Max(0, distance);
         return FogMode switch
         {
             FogMode.Linear => FogEnd <= FogStart ? (distance >= FogEnd ? 0 : 1) : Math.Clamp((FogEnd - distance) / (FogEnd - FogStart), 0f, 1f),
-            FogMode.Exponential => MathF.Exp(-FogDensity * distance),
-            _ => MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
+            FogMode.Exponential => float.Exp(-FogDensity * distance),
+            _ => float.Exp(-(FogDensity * distance) * (FogDensity * distance)),
         };
     }
 }

@@ -101,7 +101,7 @@ public sealed class Sprite
     {
         float x0 = Math.Clamp(rect.X, 0, texture.Width), y0 = Math.Clamp(rect.Y, 0, texture.Height);
         float x1 = Math.Clamp(rect.XMax, 0, texture.Width), y1 = Math.Clamp(rect.YMax, 0, texture.Height);
-        return new Sprite(texture, new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0)), pivot, pixelsPerUnit) { Name = texture.Name };
+        return new Sprite(texture, new Rect(x0, y0, float.Max(0, x1 - x0), float.Max(0, y1 - y0)), pivot, pixelsPerUnit) { Name = texture.Name };
     }
 
     public static Sprite Create(Texture texture) => Create(texture, new Rect(0, 0, texture.Width, texture.Height), new(0.5f, 0.5f));

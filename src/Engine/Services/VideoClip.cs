@@ -26,8 +26,8 @@ public sealed class StoryboardElement
     public float AlphaAt(float local, float duration)
     {
         float a = 1f;
-        if (FadeIn > 0) a = MathF.Min(a, local / FadeIn);
-        if (FadeOut > 0) a = MathF.Min(a, (duration - local) / FadeOut);
+        if (FadeIn > 0) a = float.Min(a, local / FadeIn);
+        if (FadeOut > 0) a = float.Min(a, (duration - local) / FadeOut);
         return Math.Clamp(a, 0f, 1f) * Color.W;
     }
 }

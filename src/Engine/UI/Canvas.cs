@@ -63,10 +63,10 @@ public sealed class CanvasScaler : UiComponent
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor > 0 ? ScaleFactor : 1f;
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
-        float lw = MathF.Log2(screen.X / ReferenceResolution.X);
-        float lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        float lw = float.Log2(screen.X / ReferenceResolution.X);
+        float lh = float.Log2(screen.Y / ReferenceResolution.Y);
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2, lw + (lh - lw) * m);
+        return float.Pow(2, lw + (lh - lw) * m);
     }
 }
 

@@ -38,9 +38,9 @@ public sealed class Slider : Selectable, IDragHandler
     void Set(float v, bool notify)
     {
         if (float.IsNaN(v)) v = _min;
-        float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
+        float lo = float.Min(_min, _max), hi = float.Max(_min, _max);
         v = Math.Clamp(v, lo, hi);
-        if (_whole) v = MathF.Round(v);
+        if (_whole) v = float.Round(v);
         UpdateVisuals(v);
         if (v == _value) return;
         _value = v;

@@ -16,7 +16,7 @@ internal sealed class AdRetryPacer
         _failuresInRow++;
         float delay;
         if (_failuresInRow <= ImmediateRetries) delay = 0;
-        else delay = MathF.Min(LongestWait, MathF.Pow(2, _failuresInRow - ImmediateRetries - 1));
+        else delay = float.Min(LongestWait, float.Pow(2, _failuresInRow - ImmediateRetries - 1));
         // Never more than one set-up per frame: a second failure in the same frame waits for the next.
         if (delay == 0 && frame == _lastRetryFrame) delay = float.Epsilon;
         return delay;

@@ -318,7 +318,7 @@ public sealed class CityAutopilot : IInputSource
     float NearestAny(Vector3 at)
     {
         float best = float.MaxValue;
-        foreach (var z in _zombies) if (z.Distance < ChaseRange) best = MathF.Min(best, z.Distance);
+        foreach (var z in _zombies) if (z.Distance < ChaseRange) best = float.Min(best, z.Distance);
         return best;
     }
 
@@ -335,7 +335,7 @@ public sealed class CityAutopilot : IInputSource
     {
         var d = target - cam.Position;
         if (d.LengthSquared() < 1e-6f) return true;
-        return MathF.Acos(Math.Clamp(Vector3.Dot(cam.Forward, Vector3.Normalize(d)), -1f, 1f)) * (180f / MathF.PI) <= degrees;
+        return float.Acos(Math.Clamp(Vector3.Dot(cam.Forward, Vector3.Normalize(d)), -1f, 1f)) * (180f / float.Pi) <= degrees;
     }
 
     /// <summary>Finger motion in pixels that turns the camera onto <paramref name="target"/>: x = yaw, y = pitch (up positive).</summary>
@@ -345,12 +345,12 @@ public sealed class CityAutopilot : IInputSource
         var d = target - cam.Position;
         if (d.LengthSquared() < 1e-6f) return Vector2.Zero;
         var f = cam.Forward;
-        float yawNow = MathF.Atan2(f.X, f.Z);
-        float yawWant = MathF.Atan2(d.X, d.Z);
-        float yaw = WrapPi(yawWant - yawNow) * (180f / MathF.PI);
-        float pitchNow = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
-        float pitchWant = MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z));
-        float pitch = (pitchWant - pitchNow) * (180f / MathF.PI);
+        float yawNow = float.Atan2(f.X, f.Z);
+        float yawWant = float.Atan2(d.X, d.Z);
+        float yaw = WrapPi(yawWant - yawNow) * (180f / float.Pi);
+        float pitchNow = float.Asin(Math.Clamp(f.Y, -1f, 1f));
+        float pitchWant = float.Atan2(d.Y, float.Sqrt(d.X * d.X + d.Z * d.Z));
+        float pitch = (pitchWant - pitchNow) * (180f / float.Pi);
         // A person's finger does not cross the screen in one frame: cap each frame's turn.
         yaw = Math.Clamp(yaw, -40f, 40f);
         pitch = Math.Clamp(pitch, -25f, 25f);
@@ -359,8 +359,8 @@ public sealed class CityAutopilot : IInputSource
 
     static float WrapPi(float a)
     {
-        while (a > MathF.PI) a -= 2 * MathF.PI;
-        while (a < -MathF.PI) a += 2 * MathF.PI;
+        while (a > float.Pi) a -= 2 * float.Pi;
+        while (a < -float.Pi) a += 2 * float.Pi;
         return a;
     }
 

@@ -124,7 +124,7 @@ public static class CityPictures
         // A white wave across the board and a bottle.
         for (int x = 0; x < t.Width; x++)
         {
-            int y = 50 + (int)(10 * MathF.Sin(x / 22f));
+            int y = 50 + (int)(10 * float.Sin(x / 22f));
             Block(t, x, y, 1, 9, Color.White);
         }
         Block(t, 196, 20, 26, 70, new Color(0.25f, 0.05f, 0.02f));
@@ -238,7 +238,7 @@ public static class CityPictures
         Block(t, 0, 0, 128, 5, new Color(0.2f, 0.2f, 0.2f));
         CentredText(t, sign, 70, 3, new Color(0.95f, 0.8f, 0.15f));
         // Graffiti slash.
-        for (int x = 10; x < 118; x++) Block(t, x, 20 + (int)(8 * MathF.Sin(x / 9f)), 2, 3, new Color(0.1f, 0.6f, 0.9f));
+        for (int x = 10; x < 118; x++) Block(t, x, 20 + (int)(8 * float.Sin(x / 9f)), 2, 3, new Color(0.1f, 0.6f, 0.9f));
         t.Apply();
         return t;
     }
@@ -292,7 +292,7 @@ public static class CityPictures
         for (int y = 0; y < 64; y++)
             for (int x = 0; x < 64; x++)
             {
-                float k = 0.5f + 0.08f * MathF.Sin(x * 0.9f + y * 0.05f);
+                float k = 0.5f + 0.08f * float.Sin(x * 0.9f + y * 0.05f);
                 if (y % 16 < 1) k = 0.25f;
                 t.SetPixel(x, y, new Color(k * 0.85f, k * 0.6f, k * 0.3f));
             }

@@ -10,7 +10,7 @@ public static class CitySounds
     static AudioClip Wind()
     {
         var s = Synth.LowPass(Synth.Noise(6f, 0.6f, 11), 320);
-        for (int i = 0; i < s.Length; i++) s[i] *= 0.55f + 0.45f * MathF.Sin(i / (float)Synth.DefaultRate * 0.9f);
+        for (int i = 0; i < s.Length; i++) s[i] *= 0.55f + 0.45f * float.Sin(i / (float)Synth.DefaultRate * 0.9f);
         return Synth.Clip("ambient_wind", Synth.Normalize(Synth.Envelope(s, 1.2f, 0.5f, 0.9f, 1.5f), 0.35f));
     }
 

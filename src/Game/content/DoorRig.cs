@@ -42,7 +42,7 @@ public sealed class DoorRig : Behaviour
     public override void OnFrame()
     {
         if (t < 0 || t >= OpenSeconds) return;
-        t = MathF.Min(OpenSeconds, t + Clock.DeltaTime);
+        t = float.Min(OpenSeconds, t + Clock.DeltaTime);
         float k = t / OpenSeconds;
         k = k * k * (3 - 2 * k);
         Transform.LocalPosition = closedAt + OpenOffset * k;

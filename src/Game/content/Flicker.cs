@@ -20,6 +20,6 @@ public sealed class Flicker : Behaviour
     {
         if (light == null) return;
         phase += Clock.DeltaTime;
-        light.Intensity = Base + Amount * (0.6f * MathF.Sin(phase * 13f) + 0.4f * MathF.Sin(phase * 31f + 1.3f));
+        light.Intensity = Base + Amount * (0.6f * float.Sin(phase * 13f) + 0.4f * float.Sin(phase * 31f + 1.3f));
     }
 }

@@ -24,11 +24,11 @@ public static class GunSounds
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)SampleRate;
-            float env = MathF.Exp(-t * 18f / length * 0.25f) * (1 - i / (float)n);
+            float env = float.Exp(-t * 18f / length * 0.25f) * (1 - i / (float)n);
             float noise = Noise(ref seed);
-            float a = cutoff * MathF.Exp(-t * 12f);
+            float a = cutoff * float.Exp(-t * 12f);
             lp += (noise - lp) * a;
-            float thump = MathF.Sin(2 * MathF.PI * thumpHz * t * (1 - t * 1.5f)) * MathF.Exp(-t * 30f);
+            float thump = float.Sin(2 * float.Pi * thumpHz * t * (1 - t * 1.5f)) * float.Exp(-t * 30f);
             s[i] = Clip((lp * 1.6f + thump * 0.9f) * env * gain);
         }
         return s;
@@ -55,8 +55,8 @@ public static class GunSounds
             for (int i = 0; i < len && start + i < n; i++)
             {
                 float t = i / (float)SampleRate;
-                float env = MathF.Exp(-t * 90f);
-                s[start + i] += (MathF.Sin(2 * MathF.PI * pitch * t) * 0.5f + Noise(ref seed) * 0.5f) * env * 0.6f;
+                float env = float.Exp(-t * 90f);
+                s[start + i] += (float.Sin(2 * float.Pi * pitch * t) * 0.5f + Noise(ref seed) * 0.5f) * env * 0.6f;
             }
         }
         for (int i = 0; i < n; i++) s[i] = Clip(s[i]);
@@ -74,9 +74,9 @@ public static class GunSounds
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)SampleRate;
-            float env = MathF.Exp(-t * 22f);
+            float env = float.Exp(-t * 22f);
             lp += (Noise(ref seed) - lp) * 0.08f;
-            s[i] = Clip((MathF.Sin(2 * MathF.PI * baseHz * t * (1 - t)) * 0.7f + lp * 2f) * env);
+            s[i] = Clip((float.Sin(2 * float.Pi * baseHz * t * (1 - t)) * 0.7f + lp * 2f) * env);
         }
         return s;
     }
@@ -91,7 +91,7 @@ public static class GunSounds
             float t = i / (float)SampleRate;
             float hz = t < 0.12f ? 880f : 1320f;
             float local = t < 0.12f ? t : t - 0.12f;
-            s[i] = MathF.Sin(2 * MathF.PI * hz * t) * MathF.Exp(-local * 9f) * 0.45f;
+            s[i] = float.Sin(2 * float.Pi * hz * t) * float.Exp(-local * 9f) * 0.45f;
         }
         return s;
     }
@@ -102,5 +102,5 @@ public static class GunSounds
         return (seed / (float)uint.MaxValue) * 2f - 1f;
     }
 
-    static float Clip(float v) => MathF.Max(-1f, MathF.Min(1f, v));
+    static float Clip(float v) => float.Max(-1f, float.Min(1f, v));
 }

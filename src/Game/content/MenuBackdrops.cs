@@ -38,7 +38,7 @@ public static class MenuBackdrops
         for (int y = 0; y < Height; y++)
         {
             float t = Math.Clamp((y - 40f) / (Height - 40f), 0, 1);
-            var c = Color.Lerp(horizon, top, MathF.Pow(t, 0.7f));
+            var c = Color.Lerp(horizon, top, float.Pow(t, 0.7f));
             for (int x = 0; x < Width; x++) px[y * Width + x] = c;
         }
         // Stars.
@@ -54,12 +54,12 @@ public static class MenuBackdrops
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
-                float d = MathF.Sqrt((x - mx) * (x - mx) + (y - my) * (y - my));
+                float d = float.Sqrt((x - mx) * (x - mx) + (y - my) * (y - my));
                 ref var p = ref px[y * Width + x];
                 if (sky != Sky.Burning && d < mr) p = Color.Lerp(glow, new Color(0.75f, 0.76f, 0.8f), Math.Clamp((d / mr) * 0.4f, 0, 1));
                 else
                 {
-                    float halo = sky == Sky.Burning ? MathF.Exp(-d / mr) * 0.5f : MathF.Exp(-(d - mr) / 40f) * 0.25f;
+                    float halo = sky == Sky.Burning ? float.Exp(-d / mr) * 0.5f : float.Exp(-(d - mr) / 40f) * 0.25f;
                     p = Color.Lerp(p, glow, Math.Clamp(halo, 0, 1));
                 }
             }
@@ -73,7 +73,7 @@ public static class MenuBackdrops
             {
                 ref var p = ref px[y * Width + x];
                 if (y < 20) p = new Color(0.015f, 0.015f, 0.02f);
-                float fog = MathF.Exp(-MathF.Abs(y - 22) / 14f) * 0.35f;
+                float fog = float.Exp(-float.Abs(y - 22) / 14f) * 0.35f;
                 p = Color.Lerp(p, horizon * 1.2f, fog);
             }
         var c32 = new Color32[px.Length];

@@ -28,21 +28,21 @@ public static class ShellSounds
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)SampleRate;
-            float swell = 0.75f + 0.25f * MathF.Sin(2 * MathF.PI * t / MusicLoop * 2);
+            float swell = 0.75f + 0.25f * float.Sin(2 * float.Pi * t / MusicLoop * 2);
             float v = 0;
-            foreach (var (hz, g) in drone) v += g * MathF.Sin(2 * MathF.PI * hz * t);
-            v *= swell * (0.85f + 0.15f * MathF.Sin(2 * MathF.PI * t * 0.25f));
+            foreach (var (hz, g) in drone) v += g * float.Sin(2 * float.Pi * hz * t);
+            v *= swell * (0.85f + 0.15f * float.Sin(2 * float.Pi * t * 0.25f));
             seed ^= seed << 13; seed ^= seed >> 17; seed ^= seed << 5;
             float noise = (seed / (float)uint.MaxValue) * 2 - 1;
             wind += (noise - wind) * 0.02f;
             wind2 += (wind - wind2) * 0.05f;
-            v += wind2 * 1.6f * (0.6f + 0.4f * MathF.Sin(2 * MathF.PI * t / MusicLoop * 3));
+            v += wind2 * 1.6f * (0.6f + 0.4f * float.Sin(2 * float.Pi * t / MusicLoop * 3));
             foreach (var (at, hz, g) in bells)
             {
                 float local = t - at;
                 if (local < 0 || local > 3.5f) continue;
-                float env = MathF.Exp(-local * 1.4f) * MathF.Min(1, local * 200);
-                v += g * env * (MathF.Sin(2 * MathF.PI * hz * local) + 0.4f * MathF.Sin(2 * MathF.PI * hz * 2.76f * local));
+                float env = float.Exp(-local * 1.4f) * float.Min(1, local * 200);
+                v += g * env * (float.Sin(2 * float.Pi * hz * local) + 0.4f * float.Sin(2 * float.Pi * hz * 2.76f * local));
             }
             s[i] = v * 0.55f;
         }

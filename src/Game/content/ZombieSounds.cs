@@ -13,7 +13,7 @@ public static class ZombieSounds
         var rng = new Rng(100 + (ulong)variant);
         float seconds = 1.4f + 0.3f * (variant % 3);
         float basePitch = 70f + 12f * (variant % 4);
-        return Voice(rng, seconds, t => basePitch * (1f + 0.08f * MathF.Sin(2 * MathF.PI * 3.1f * t)) * (1f - 0.15f * t / seconds),
+        return Voice(rng, seconds, t => basePitch * (1f + 0.08f * float.Sin(2 * float.Pi * 3.1f * t)) * (1f - 0.15f * t / seconds),
             t => Envelope(t, seconds, 0.25f, 0.5f), roughness: 0.35f);
     }
 
@@ -23,7 +23,7 @@ public static class ZombieSounds
         var rng = new Rng(200 + (ulong)variant);
         float seconds = 1.1f + 0.2f * (variant % 2);
         float start = 180f + 30f * variant;
-        return Voice(rng, seconds, t => start * MathF.Pow(0.35f, t / seconds), t => Envelope(t, seconds, 0.02f, 0.6f), roughness: 0.5f);
+        return Voice(rng, seconds, t => start * float.Pow(0.35f, t / seconds), t => Envelope(t, seconds, 0.02f, 0.6f), roughness: 0.5f);
     }
 
     /// <summary>A short swipe of breath and a dull thump.</summary>
@@ -38,9 +38,9 @@ public static class ZombieSounds
             float t = i / (float)SampleRate;
             float noise = rng.Range(-1f, 1f);
             low += (noise - low) * 0.08f;
-            float swipe = low * 2.5f * MathF.Exp(-t * 9f) * MathF.Min(1f, t * 60f);
+            float swipe = low * 2.5f * float.Exp(-t * 9f) * float.Min(1f, t * 60f);
             float thumpT = t - 0.12f;
-            float thump = thumpT < 0 ? 0 : MathF.Sin(2 * MathF.PI * (90f - 120f * thumpT) * thumpT) * MathF.Exp(-thumpT * 22f);
+            float thump = thumpT < 0 ? 0 : float.Sin(2 * float.Pi * (90f - 120f * thumpT) * thumpT) * float.Exp(-thumpT * 22f);
             s[i] = Math.Clamp(swipe * 0.6f + thump * 0.9f, -1f, 1f);
         }
         return s;
@@ -72,7 +72,7 @@ public static class ZombieSounds
     static float Envelope(float t, float seconds, float attack, float release)
     {
         float a = t < attack ? t / attack : 1f;
-        float r = t > seconds - release ? MathF.Max(0, (seconds - t) / release) : 1f;
+        float r = t > seconds - release ? float.Max(0, (seconds - t) / release) : 1f;
         return a * r;
     }
 }

@@ -23,7 +23,7 @@ public sealed class HitMarkerFlash : Behaviour
     {
         if (animator == null || marker == null) return;
         if (animator.ConsumeTrigger("isBulletHitCrosshair")) t = 0;
-        else t = MathF.Min(FlashTime, t + Clock.UnscaledDeltaTime);
+        else t = float.Min(FlashTime, t + Clock.UnscaledDeltaTime);
         float k = t / FlashTime;
         marker.currentSize = MathX.Lerp(marker.maxSize, marker.restingSize, k);
         if (image != null) image.Color = image.Color.WithAlpha(1 - k);

@@ -68,7 +68,7 @@ public sealed class Controller_New : Behaviour
         characterController?.Move(gravity * dt);
 
         float yaw = inputManager?.yValue ?? 0, pitch = inputManager?.xValue ?? 0;
-        Transform.LocalRotation = Transform.LocalRotation * MathX.AngleAxis(yaw * mouseSensitivity, Vector3.UnitY);
+        Transform.LocalRotation = Transform.LocalRotation * MathX.AngleAxis(yaw * mouseSensitivity, MathX.Up);
 
         if (cameraObject != null)
         {
@@ -89,7 +89,7 @@ public sealed class Controller_New : Behaviour
     {
         if (!isgroundcheck) return;
         isgroundcheck = false;
-        gravity.Y = MathF.Sqrt(jumpforce * -2f * gravityforce);
+        gravity.Y = float.Sqrt(jumpforce * -2f * gravityforce);
     }
 
     public void isCrouch()

@@ -80,7 +80,7 @@ public sealed class InputManager : Behaviour
             if (input.GetKeyDown(Key.Space) && controller != null && controller.isgroundcheck)
             {
                 controller.isgroundcheck = false;
-                controller.gravity.Y = MathF.Sqrt(controller.jumpforce * -2f * controller.gravityforce);
+                controller.gravity.Y = float.Sqrt(controller.jumpforce * -2f * controller.gravityforce);
             }
         }
 

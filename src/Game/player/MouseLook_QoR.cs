@@ -21,6 +21,6 @@ public sealed class MouseLook_QoR : Behaviour
         float my = input.GetAxis("Mouse Y") * mouseSensitivity * dt;
         xRotation = Math.Clamp(xRotation - my, -90f, 90f);
         Transform.LocalRotation = MathX.AngleAxis(xRotation, Vector3.UnitX);
-        playerBody?.Rotate(Vector3.UnitY, mx, Space.Self);
+        playerBody?.Rotate(MathX.Up, mx, Space.Self);
     }
 }

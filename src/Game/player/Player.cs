@@ -16,6 +16,6 @@ public sealed class Player : Behaviour
         var input = World.Input;
         float dt = Clock.DeltaTime;
         Transform.Translate(Vector3.UnitZ * (moveSpeed * input.GetAxis("Vertical") * dt), Space.Self);
-        Transform.Rotate(Vector3.UnitY, rotationSpeed * input.GetAxis("Horizontal") * dt, Space.Self);
+        Transform.Rotate(MathX.Up, rotationSpeed * input.GetAxis("Horizontal") * dt, Space.Self);
     }
 }

@@ -33,7 +33,7 @@ public sealed class PlayerMovement_QoR : Behaviour
         z = input.GetAxis("Vertical");
         float dt = Clock.DeltaTime;
         controller?.Move((Transform.Right * x + Transform.Forward * z) * speed * dt);
-        if (input.GetButtonDown("Jump") && isGrounded) velocity.Y = MathF.Sqrt(jumpHeight * -2f * gravity);
+        if (input.GetButtonDown("Jump") && isGrounded) velocity.Y = float.Sqrt(jumpHeight * -2f * gravity);
         if (input.GetButtonDown("Run") && isGrounded) speed *= 2;
         if (input.GetButtonUp("Run")) speed = NormalSpeedValue;
         // The fall velocity is not reset on landing.
@@ -41,7 +41,7 @@ public sealed class PlayerMovement_QoR : Behaviour
         controller?.Move(velocity * dt);
     }
 
-    public void Jump() => velocity.Y = MathF.Sqrt(jumpHeight * -2f * gravity);
+    public void Jump() => velocity.Y = float.Sqrt(jumpHeight * -2f * gravity);
     public void Run() => speed *= 2;
     public void NormalSpeed() => speed = NormalSpeedValue;
 }

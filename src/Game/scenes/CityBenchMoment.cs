@@ -28,8 +28,8 @@ public sealed class CityBenchMoment
             var template = CityLevel.CityZombie(ZombieKind.Ordinary);
             for (int i = 0; i < Zombies; i++)
             {
-                float a = i * MathF.Tau / Zombies;
-                world.Instantiate(template, Centre + new Vector3(MathF.Cos(a) * 8, 0, MathF.Sin(a) * 8), Quaternion.Identity);
+                float a = i * float.Tau / Zombies;
+                world.Instantiate(template, Centre + new Vector3(float.Cos(a) * 8, 0, float.Sin(a) * 8), Quaternion.Identity);
             }
         });
         var moment = new CityBenchMoment(world, player);
@@ -41,11 +41,11 @@ public sealed class CityBenchMoment
     public void Advance()
     {
         _angle += 0.004f;
-        var at = Centre + new Vector3(MathF.Cos(_angle) * 14, 0.95f, MathF.Sin(_angle) * 14);
+        var at = Centre + new Vector3(float.Cos(_angle) * 14, 0.95f, float.Sin(_angle) * 14);
         _player.Transform.Position = at;
         // Face the pack, so a drawn frame shows it.
         var toPack = Centre - at;
-        _player.Transform.Rotation = MathX.AngleAxis(MathF.Atan2(toPack.X, toPack.Z) * 180 / MathF.PI, Vector3.UnitY);
+        _player.Transform.Rotation = MathX.AngleAxis(float.Atan2(toPack.X, toPack.Z) * 180 / float.Pi, MathX.Up);
         if (PlayerHealth_Qor.singleton is { } h) h.currentHealth = h.maxHealth;
     }
 

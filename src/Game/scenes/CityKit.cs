@@ -31,7 +31,7 @@ static class CityKit
     {
         var o = w.CreateObject(name, parent);
         o.Transform.LocalPosition = centre;
-        if (yaw != 0) o.Transform.LocalRotation = MathX.AngleAxis(yaw, Vector3.UnitY);
+        if (yaw != 0) o.Transform.LocalRotation = MathX.AngleAxis(yaw, MathX.Up);
         o.Transform.LocalScale = size;
         o.Add(new MeshRenderer { Primitive = PrimitiveType.Box, SharedMaterial = mat });
         if (tag != null)

@@ -165,8 +165,8 @@ public static partial class CityLevel
         foreach (var b in CityLayout.Buildings)
         {
             var f = b.Footprint;
-            float longSide = MathF.Max(f.Width, f.Depth);
-            var mat = m.Facade(b.Style, new Vector2(MathF.Max(1, MathF.Round(longSide / 9)), MathF.Max(1, MathF.Round(b.Height / 9))));
+            float longSide = float.Max(f.Width, f.Depth);
+            var mat = m.Facade(b.Style, new Vector2(float.Max(1, float.Round(longSide / 9)), float.Max(1, float.Round(b.Height / 9))));
             CityKit.Box(w, b.Name, f.Centre(b.Height / 2), new Vector3(f.Width, b.Height, f.Depth), mat, "Walls", parent);
             // A parapet and a roof box make the skyline less flat.
             CityKit.Box(w, b.Name + " Roof", f.Centre(b.Height + 0.6f), new Vector3(f.Width * 0.4f, 1.2f, f.Depth * 0.4f), m.Concrete, null, parent);
@@ -203,7 +203,7 @@ public static partial class CityLevel
                     float roll = rng.Value();
                     var mat = roll < 0.32f ? m.WindowLit[(int)(roll * 100) % m.WindowLit.Length] : m.WindowDark;
                     if (!batches.TryGetValue(mat, out var batch)) batches[mat] = batch = new QuadBatch();
-                    batch.Add(at, n, Vector3.UnitY, 1.4f, 1.8f);
+                    batch.Add(at, n, MathX.Up, 1.4f, 1.8f);
                 }
         }
     }
@@ -366,7 +366,7 @@ public static partial class CityLevel
     static void Wreck(World w, Materials m, Roots root, string name, Vector3 at, float heading, Material paint, bool burning)
     {
         var car = w.CreateObject(name, at, root.Props);
-        car.Transform.LocalRotation = MathX.AngleAxis(heading, Vector3.UnitY);
+        car.Transform.LocalRotation = MathX.AngleAxis(heading, MathX.Up);
         car.Tag = "Barriers";
         car.Add(new BoxCollider { Center = new Vector3(0, 0.8f, 0), Size = new Vector3(1.9f, 1.6f, 4.3f) });
         CityKit.Shape(w, "Body", PrimitiveType.Box, new Vector3(0, 0.65f, 0), new Vector3(1.85f, 0.7f, 4.2f), paint, car.Transform);
@@ -428,7 +428,7 @@ public static partial class CityLevel
         int i = 0;
         foreach (var (pos, yaw, size) in CityLayout.Billboards)
         {
-            var rot = MathX.AngleAxis(yaw, Vector3.UnitY);
+            var rot = MathX.AngleAxis(yaw, MathX.Up);
             CityKit.Box(w, "Billboard Frame" + i, pos - Vector3.Transform(new Vector3(0, 0, 0.08f), rot), new Vector3(size.X + 0.4f, size.Y + 0.4f, 0.12f), m.DarkMetal, null, parent, yaw);
             var board = w.CreateObject("Billboard" + i, pos, parent);
             board.Transform.LocalRotation = rot;

@@ -77,7 +77,7 @@ public sealed class CombatDemoDirector : Behaviour
         var from = eye.Transform.Position;
         var flat = MathX.Flat(target - from);
         player.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(flat));
-        float pitch = MathF.Atan2(from.Y - target.Y, flat.Length()) * MathX.Rad2Deg;
+        float pitch = float.Atan2(from.Y - target.Y, flat.Length()) * MathX.Rad2Deg;
         eye.Transform.LocalRotation = MathX.AngleAxis(pitch, Vector3.UnitX);
     }
 

@@ -50,7 +50,7 @@ public sealed class DemoController : Behaviour
             sparks?.Play();
             shot?.PlayOneShot(shot.Clip);
         }
-        if (spinner != null) spinner.Rotate(Vector3.UnitY, 45f * dt, Space.World);
+        if (spinner != null) spinner.Rotate(MathX.Up, 45f * dt, Space.World);
         if (status != null)
             status.Text = $"<b>Demo</b>  shots <color=#FFCC00>{_shots}</color>  stick <i>{move.X:0.00}, {move.Y:0.00}</i>";
     }

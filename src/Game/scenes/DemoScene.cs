@@ -117,11 +117,11 @@ public static class DemoScene
         UiKit.Label(panel, "Panel Title", "<b>Settings</b>", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(340, 40), 26);
         UiKit.Label(panel, "Volume Label", "Effects", new Vector2(0, 1), new Vector2(20, -60), new Vector2(120, 30), 22, TextAlign.MiddleLeft);
         var volume = UiKit.Slider(panel, "Volume Slider", new Vector2(0, 1), new Vector2(140, -60), new Vector2(210, 24), 0.0001f, 1, 1);
-        volume.OnValueChanged.AddListener(v => mixer.SetFloat("SFXVolume", 20f * MathF.Log10(v)));
+        volume.OnValueChanged.AddListener(v => mixer.SetFloat("SFXVolume", 20f * float.Log10(v)));
         var fog = UiKit.Toggle(panel, "Fog Toggle", "Fog", new Vector2(0, 1), new Vector2(20, -110), 36, isOn: true, fontSize: 22);
         fog.OnValueChanged.AddListener(on => world.RenderSettings.Fog = on);
         var heal = UiKit.Button(panel, "Heal Button", "Heal", new Vector2(0, 1), new Vector2(20, -170), new Vector2(160, 50), fontSize: 22);
-        heal.OnClick.AddListener(() => bar.FillAmount = MathF.Min(1, bar.FillAmount + 0.1f));
+        heal.OnClick.AddListener(() => bar.FillAmount = float.Min(1, bar.FillAmount + 0.1f));
         var hurt = UiKit.Button(panel, "Hurt Button", "Hurt", new Vector2(0, 1), new Vector2(200, -170), new Vector2(160, 50), fontSize: 22);
         hurt.OnClick.AddListener(() => bar.FillAmount -= 0.1f);
 

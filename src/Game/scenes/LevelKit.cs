@@ -118,7 +118,7 @@ static class LevelKit
     public static void Minimap(World w, Play play, GroundRect area, GroundRect[] rooms, (Vector3 at, Color color)[] marks)
     {
         var canvas = CityKit.Canvas(w, "MinimapCanvas", 5);
-        float width = 150, height = MathF.Min(220, width * area.Depth / area.Width);
+        float width = 150, height = float.Min(220, width * area.Depth / area.Width);
         width = height * area.Width / area.Depth;
         var size = new Vector2(width, height);
         var frame = CityKit.Panel(w, "MinimapFrame", canvas.Transform, CityKit.V(0, 1), CityKit.V(16, -124), size + new Vector2(8, 8), new Color(0, 0, 0, 0.6f), CityKit.V(0, 1));
@@ -264,7 +264,7 @@ static class LevelKit
     public static void Desk(World w, string name, Vector3 at, Vector3 size, Material top, Material legs, Transform parent, float yaw = 0)
     {
         var desk = w.CreateObject(name, at, parent);
-        if (yaw != 0) desk.Transform.LocalRotation = MathX.AngleAxis(yaw, Vector3.UnitY);
+        if (yaw != 0) desk.Transform.LocalRotation = MathX.AngleAxis(yaw, MathX.Up);
         desk.Tag = "Wood";
         desk.Add(new BoxCollider { Center = new Vector3(0, size.Y / 2, 0), Size = size });
         CityKit.Shape(w, "Top", PrimitiveType.Box, new Vector3(0, size.Y - 0.03f, 0), new Vector3(size.X, 0.06f, size.Z), top, desk.Transform);

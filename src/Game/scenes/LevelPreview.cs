@@ -22,7 +22,7 @@ public sealed class LevelPreview : Behaviour
         var player = World.Find(PlayerRig.PlayerName);
         if (player == null) { Log.Warning("LevelPreview: no player in this scene"); return; }
         player.Transform.Position = Feet + new Vector3(0, PlayerRigKit.Height / 2, 0);
-        player.Transform.Rotation = MathX.AngleAxis(Yaw, Vector3.UnitY);
+        player.Transform.Rotation = MathX.AngleAxis(Yaw, MathX.Up);
         if (World.MainCamera is { } cam) cam.Transform.LocalRotation = MathX.AngleAxis(Pitch, Vector3.UnitX);
         if (player.GetComponent<PurchaseGuns>() is { } purse) purse.money = Money;
         Then?.Invoke(World);

@@ -202,7 +202,7 @@ public static class SecondLevel
     static void Lorry(World w, Materials m, Transform p, Vector3 at, float heading)
     {
         var lorry = w.CreateObject("Lorry", at, p);
-        lorry.Transform.LocalRotation = MathX.AngleAxis(heading, Vector3.UnitY);
+        lorry.Transform.LocalRotation = MathX.AngleAxis(heading, MathX.Up);
         lorry.Tag = "Barriers";
         lorry.Add(new BoxCollider { Center = new Vector3(0, 1.6f, 0), Size = new Vector3(2.5f, 3.2f, 8) });
         CityKit.Shape(w, "Trailer", PrimitiveType.Box, new Vector3(0, 2, -1), new Vector3(2.5f, 2.6f, 6), m.Corrugated, lorry.Transform);

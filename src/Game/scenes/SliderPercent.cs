@@ -11,6 +11,6 @@ public sealed class SliderPercent : Behaviour
     public override void OnFrame()
     {
         if (slider == null || label == null) return;
-        label.Text = ((int)MathF.Round(slider.NormalizedValue * 100)).ToString() + "%";
+        label.Text = ((int)float.Round(slider.NormalizedValue * 100)).ToString() + "%";
     }
 }

@@ -33,7 +33,7 @@ public sealed class ZombieSpot : Behaviour
         {
             var z = ZombieKit.Build(World, kind, addAi).Root;
             z.Transform.Position = Transform.Position;
-            z.Transform.Rotation = MathX.AngleAxis(yaw, System.Numerics.Vector3.UnitY);
+            z.Transform.Rotation = MathX.AngleAxis(yaw, Ashmore.Engine.MathX.Up);
             return z;
         });
         wait = delay;

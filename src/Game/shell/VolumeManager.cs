@@ -20,7 +20,7 @@ public sealed class VolumeManager : Behaviour
     bool loaded;
 
     /// <summary>Slider position to mixer level: 1 is 0 dB; 0 (or less) is silence, which the mixer takes as minus infinity.</summary>
-    public static float ToDecibels(float value) => value > 0 ? 20f * MathF.Log10(value) : float.NegativeInfinity;
+    public static float ToDecibels(float value) => value > 0 ? 20f * float.Log10(value) : float.NegativeInfinity;
 
     public override void OnCreate()
     {

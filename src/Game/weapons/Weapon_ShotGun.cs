@@ -225,7 +225,7 @@ public sealed class Weapon_ShotGun : Behaviour
         float k = timePressed < maxRecoilTime ? RecoilAmountY : RecoilAmountY * 0.25f;
         CurrentRecoilYpos = (World.Random.Range(0f, 1f) + RecoilOffset) * 0.5f * k;
         if (inputManager == null) return;
-        inputManager.xValue += MathF.Abs(CurrentRecoilYpos);
+        inputManager.xValue += float.Abs(CurrentRecoilYpos);
         inputManager.yValue -= CurrentRecoilXpos;
     }
 

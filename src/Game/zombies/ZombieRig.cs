@@ -37,11 +37,11 @@ public sealed class ZombieRig : Behaviour
         bool walking = animator.GetInteger("Movement_Zombie") == 1 && fall < 0;
         bool striking = animator.GetBool("isAttacking") && fall < 0;
         walkBlend = MathX.MoveTowards(walkBlend, walking && !striking ? 1 : 0, dt * 4);
-        phase += dt * stepRate * MathF.Max(walkBlend, 0.15f);
+        phase += dt * stepRate * float.Max(walkBlend, 0.15f);
         strikePhase = striking ? strikePhase + dt / StrikeTime : 0;
 
-        float swing = MathF.Sin(phase * 2 * MathF.PI);
-        float sway = MathF.Sin(phase * MathF.PI);
+        float swing = float.Sin(phase * 2 * float.Pi);
+        float sway = float.Sin(phase * float.Pi);
 
         // Legs drag in long, uneven strides; arms reach forward and bob.
         float legAmp = 28 * walkBlend;
@@ -64,11 +64,11 @@ public sealed class ZombieRig : Behaviour
         {
             flinch += dt;
             float k = flinch / FlinchTime;
-            flinchTilt = k >= 1 ? 0 : -22 * MathF.Sin(k * MathF.PI);
+            flinchTilt = k >= 1 ? 0 : -22 * float.Sin(k * float.Pi);
             if (k >= 1) flinch = -1;
         }
         Set(Torso, MathX.Euler(12 + flinchTilt + (striking ? 10 : 0), 0, 5 * sway * walkBlend));
-        Set(Head, MathX.Euler(flinchTilt * 0.8f - 6, 10 * MathF.Sin(phase * 0.7f), 14));
+        Set(Head, MathX.Euler(flinchTilt * 0.8f - 6, 10 * float.Sin(phase * 0.7f), 14));
         Set(Hips, MathX.Euler(0, 0, -4 * sway * walkBlend));
 
         float lift = 0;
@@ -82,7 +82,7 @@ public sealed class ZombieRig : Behaviour
         float fallAngle = 0;
         if (fall >= 0)
         {
-            fall = MathF.Min(fall + dt, FallTime);
+            fall = float.Min(fall + dt, FallTime);
             float k = fall / FallTime;
             fallAngle = -88 * k * k; // topples backwards, faster as it goes
         }

@@ -23,9 +23,9 @@ public sealed class DummyRig : Behaviour
         float dt = Clock.DeltaTime;
         if (animator.ConsumeTrigger("Hitted1")) flinch = 1;
         if (animator.ConsumeTrigger("Death1") && fall < 0) fall = 0;
-        flinch = MathF.Max(0, flinch - dt * 5f);
-        if (fall >= 0) fall = MathF.Min(1, fall + dt * 2.2f);
-        float tilt = MathF.Sin(flinch * MathF.PI) * 12f + (fall < 0 ? 0 : fall * fall * 85f);
+        flinch = float.Max(0, flinch - dt * 5f);
+        if (fall >= 0) fall = float.Min(1, fall + dt * 2.2f);
+        float tilt = float.Sin(flinch * float.Pi) * 12f + (fall < 0 ? 0 : fall * fall * 85f);
         Transform.LocalRotation = rest * MathX.AngleAxis(-tilt, Vector3.UnitX);
     }
 }

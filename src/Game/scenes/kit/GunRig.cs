@@ -68,14 +68,14 @@ public sealed class GunRig : Behaviour
         bobPhase += dt * (movement == 2 ? 13f : movement == 1 ? 8f : 1.6f);
 
         sight = MathX.MoveTowards(sight, animator.GetBool("Sight") ? 1 : 0, dt * 6f);
-        reload = MathX.MoveTowards(reload, animator.GetInteger("Reload") == 1 ? 1 : 0, dt / MathF.Max(0.05f, ReloadDip));
-        kick = MathF.Max(0, kick - dt * 14f);
-        draw = MathF.Min(1, draw + dt * 2.5f);
-        knife = MathF.Min(1, knife + dt * 2.2f);
+        reload = MathX.MoveTowards(reload, animator.GetInteger("Reload") == 1 ? 1 : 0, dt / float.Max(0.05f, ReloadDip));
+        kick = float.Max(0, kick - dt * 14f);
+        draw = float.Min(1, draw + dt * 2.5f);
+        knife = float.Min(1, knife + dt * 2.2f);
         flash -= dt;
         MuzzleFlash?.SetActive(flash > 0);
 
-        var bob = new Vector3(MathF.Sin(bobPhase) * 0.012f, MathF.Abs(MathF.Cos(bobPhase)) * -0.014f, 0) * bobAmount * (1 - sight * 0.8f);
+        var bob = new Vector3(float.Sin(bobPhase) * 0.012f, float.Abs(float.Cos(bobPhase)) * -0.014f, 0) * bobAmount * (1 - sight * 0.8f);
         var pos = Vector3.Lerp(HipPosition, SightPosition, Smooth(sight)) + bob;
         pos.Z -= kick * KickBack;
         pos.Y -= Smooth(reload) * 0.07f + (1 - Smooth(draw)) * 0.35f;
@@ -95,7 +95,7 @@ public sealed class GunRig : Behaviour
                 float reach = t < 0.35f ? t / 0.35f : 1 - (t - 0.35f) / 0.65f;
                 Knife.LocalPosition = new Vector3(-0.12f, -0.18f, 0.3f + reach * 0.35f);
                 Knife.LocalRotation = MathX.Euler(10f - reach * 10f, -10f, 0);
-                Model.LocalPosition += new Vector3(0.08f, -0.12f, 0) * MathF.Min(1, reach * 2);
+                Model.LocalPosition += new Vector3(0.08f, -0.12f, 0) * float.Min(1, reach * 2);
             }
         }
     }

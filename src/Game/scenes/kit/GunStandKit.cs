@@ -28,7 +28,7 @@ public static class GunStandKit
     {
         var stand = w.CreateObject(gun + "Stand", position);
         stand.Tag = StandTag(gun);
-        stand.Transform.Rotation = MathX.AngleAxis(yawDegrees, Vector3.UnitY);
+        stand.Transform.Rotation = MathX.AngleAxis(yawDegrees, MathX.Up);
         // The collider takes in the rack board behind the table, so the stand is found when looked at straight on.
         stand.Add(new BoxCollider { Center = new Vector3(0, 0.95f, 0), Size = new Vector3(1.1f, 1.9f, 0.7f) });
         var top = w.CreateObject("Table", stand.Transform);

@@ -23,7 +23,7 @@ public sealed class HitMarkerRig : Behaviour
     {
         if (animator != null && animator.ConsumeTrigger("isBulletHitCrosshair")) left = Duration;
         float k = left > 0 ? left / Duration : 0;
-        left = MathF.Max(0, left - Clock.UnscaledDeltaTime);
+        left = float.Max(0, left - Clock.UnscaledDeltaTime);
         foreach (var b in Bars) b.Color = b.Color.WithAlpha(k);
         if (rect != null)
         {

@@ -47,7 +47,7 @@ public static class PlayerRigKit
         player.Tag = "Player";
         player.Layer = LayerMask.IgnoreRaycast; // the guns' rays start inside the player
         player.Transform.Position = feet + new Vector3(0, Height / 2, 0);
-        player.Transform.Rotation = MathX.AngleAxis(yawDegrees, Vector3.UnitY);
+        player.Transform.Rotation = MathX.AngleAxis(yawDegrees, MathX.Up);
         rig.Player = player;
         player.Add(new CharacterController { Height = Height, Radius = Radius, StepOffset = 0.35f, SlopeLimit = 50 });
         // Frame order matters: the input manager takes this frame's look first, the guns add their recoil to it,

@@ -25,7 +25,7 @@ public static class StoreKit
         var parts = new StoreParts();
         var store = w.CreateObject("Store", position);
         store.Tag = "StorePurchaseCollider";
-        store.Transform.Rotation = MathX.AngleAxis(yawDegrees, Vector3.UnitY);
+        store.Transform.Rotation = MathX.AngleAxis(yawDegrees, MathX.Up);
         store.Add(new BoxCollider { Center = new Vector3(0, 1.15f, 0), Size = new Vector3(2.2f, 2.3f, 0.9f) });
         Piece(w, store.Transform, "Counter", new Vector3(0, 0.6f, 0), new Vector3(2.2f, 1.2f, 0.9f), Counter);
         // Counter in front (local +z faces the customer), shelves and the sign behind it.

@@ -17,7 +17,7 @@ public static class TargetDummyKit
     {
         var root = w.CreateObject("TargetDummy", position);
         root.Tag = "EnemyZombie";
-        root.Transform.Rotation = MathX.AngleAxis(yawDegrees, Vector3.UnitY);
+        root.Transform.Rotation = MathX.AngleAxis(yawDegrees, MathX.Up);
         root.Add(new BoxCollider { Center = new Vector3(0, 1.25f, 0), Size = new Vector3(0.5f, 0.6f, 0.28f) });
         Piece(w, root.Transform, "Torso", PrimitiveType.Box, new Vector3(0, 1.25f, 0), new Vector3(0.5f, 0.6f, 0.28f), Cloth);
         root.AddComponent<AnimationController>();
