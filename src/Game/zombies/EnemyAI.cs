@@ -21,12 +21,12 @@ public sealed class EnemyAI : Behaviour
     SceneObject player = null!;
     RewardedAdExample? rewardedAd_My;
     LastDoor lastDoor = null!;
-    NavAgent navMeshAgent = null!;
+    NavAgent navAgent = null!;
     internal bool jumpoverbox;
 
     public override void OnStart()
     {
-        navMeshAgent = GetComponent<NavAgent>()!;
+        navAgent = GetComponent<NavAgent>()!;
         var p = World.FindWithTag("Player");
         if (p == null) { Log.Once("EnemyAI.noplayer", LogLevel.Warning, "EnemyAI: no object tagged \"Player\"; zombie stays put"); return; }
         target = p.Transform;
@@ -42,7 +42,7 @@ public sealed class EnemyAI : Behaviour
     public override void OnFrame()
     {
         if (player == null) return;
-        if (enemyHealth.nomoreMovement) navMeshAgent.Speed = 0;
+        if (enemyHealth.nomoreMovement) navAgent.Speed = 0;
         if (lastDoor != null && lastDoor.StopZombies) return;
 
         distance = Vector3.Distance(Transform.Position, target.Position);
