@@ -29,16 +29,18 @@ public static class AdKit
         var noticeRoot = UiKit.Element(hud, "NoAdNotice", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(560, 64));
         var noticeAnimator = noticeRoot.Object.AddComponent<AnimationController>();
         var noticeBox = UiKit.Image(noticeRoot, "NoAdAvailable", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 64), new Color(0.45f, 0.05f, 0.05f, 0.85f), raycastTarget: false);
-        UiKit.Label(noticeBox, "NoAdAvailable Text", "No advert available right now", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 56), fontSize: 28);
+        SceneText.Localize(UiKit.Label(noticeBox, "NoAdAvailable Text", "No advert available right now", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 56), fontSize: 28), "Ads.NoAdvert");
         noticeRoot.Object.Add(new NoAdNoticeRig { Animator = noticeAnimator, Notice = noticeBox.Object });
 
         Component panel = (Component?)deathPanel.GetComponent<RectTransform>() ?? hud;
         var extraLife = UiKit.Button(panel, "ExtraLifeButton", "Watch an advert for an extra life", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(520, 72), new Color(0.15f, 0.45f, 0.2f, 0.95f), fontSize: 26);
+        SceneText.Localize(extraLife, "Ads.ExtraLife");
 
         var rewarded = manager.Add(new RewardedAdExample { animatorAdNotLoaded = noticeAnimator, ExtraLifeButton = extraLife });
         var interstitial = manager.AddComponent<InterstitialAdExample>();
 
         var watch = UiKit.Button(hud, "WatchAdsButton", "Watch an advert: +500  [V]", new Vector2(1, 1), new Vector2(-20, -150), new Vector2(300, 56), new Color(0.55f, 0.4f, 0.05f, 0.9f), fontSize: 22);
+        SceneText.Localize(watch, "Ads.WatchAdvert");
         var watchText = UiKit.Label(hud, "WatchAdsStatus", "(Active)", new Vector2(1, 1), new Vector2(-20, -212), new Vector2(300, 56), fontSize: 18, align: TextAlign.UpperCenter);
         var cooldown = manager.Add(new ButtonWatchAdController { WatchAdsButton = watch, ButtonActiveText = watchText });
         watch.Object.Add(new ButtonHotkey { Target = watch, Key = Key.V });

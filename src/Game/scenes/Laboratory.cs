@@ -237,10 +237,10 @@ public static class Laboratory
         var g2 = LevelKit.MarkerLight(w, "Door2 GreenLight", Door2At + new Vector3(-0.5f, DoorHeight - 0.4f, -1.9f), green, doorRoot);
         var g3 = LevelKit.MarkerLight(w, "Door3 GreenLight", Door3At + new Vector3(0.5f, DoorHeight - 0.4f, -1.9f), green, doorRoot);
         var g4 = LevelKit.MarkerLight(w, "Door4 GreenLight", Door4At + new Vector3(1.9f, DoorHeight - 0.4f, -0.5f), green, doorRoot);
-        objectives.Add(new Door1_level3 { Door1CanOpenUI = LevelKit.Prompt(w, hud, "Door1CanOpenUI", "Press F to open the laboratory (300$)"), GreenLight = g1 });
-        objectives.Add(new Door2_level3 { Door2CanOpenUI = LevelKit.Prompt(w, hud, "Door2CanOpenUI", "Press F to open lab B (600$, needs the Lab A key)"), GreenLight = g2 });
-        objectives.Add(new Door3_level3 { Door3CanOpenUI = LevelKit.Prompt(w, hud, "Door3CanOpenUI", "Press F to open lab C (900$, needs the Lab B key)"), GreenLight = g3 });
-        objectives.Add(new Door4_level3 { Door4CanOpenUI = LevelKit.Prompt(w, hud, "Door4CanOpenUI", "Press F to open the vault (1200$, needs the Lab C key)"), GreenLight = g4 });
+        objectives.Add(new Door1_level3 { Door1CanOpenUI = LevelKit.Prompt(w, hud, "Door1CanOpenUI", "Level3.Door.1"), GreenLight = g1 });
+        objectives.Add(new Door2_level3 { Door2CanOpenUI = LevelKit.Prompt(w, hud, "Door2CanOpenUI", "Level3.Door.2"), GreenLight = g2 });
+        objectives.Add(new Door3_level3 { Door3CanOpenUI = LevelKit.Prompt(w, hud, "Door3CanOpenUI", "Level3.Door.3"), GreenLight = g3 });
+        objectives.Add(new Door4_level3 { Door4CanOpenUI = LevelKit.Prompt(w, hud, "Door4CanOpenUI", "Level3.Door.4"), GreenLight = g4 });
 
         // The golden keys on their tables; the key components ride on the player.
         var keyLabels = new Label[3];
@@ -256,7 +256,7 @@ public static class Laboratory
             var collider = w.CreateObject("ColliderKey" + (i + 1), new Vector3(0, 0.15f, 0), key.Transform);
             collider.Add(new BoxCollider { Size = new Vector3(0.7f, 0.3f, 0.7f) });
             keyLights[i] = LevelKit.MarkerLight(w, "Key" + (i + 1) + " Light", table + new Vector3(0, TableHeight + 0.8f, 0), new Color(1f, 0.8f, 0.3f), doorRoot);
-            keyLabels[i] = LevelKit.Prompt(w, hud, $"Key{i + 1}CanViewUI", "Press F to take the golden key (50$)");
+            keyLabels[i] = LevelKit.Prompt(w, hud, $"Key{i + 1}CanViewUI", "Level3.Key");
         }
         player.Add(new KeyManagement { Key1CanViewUI = keyLabels[0], Light = keyLights[0] });
         player.Add(new Key2Management { Key2CanViewUI = keyLabels[1], Light = keyLights[1] });
@@ -271,17 +271,15 @@ public static class Laboratory
         objectives.Add(new GeneratorController
         {
             Lights = lighting.Lights, PlayerLight = torch, generatorCollider = panel, AriaLight = lighting.AriaLight,
-            GeneratorUI = LevelKit.Prompt(w, hud, "GeneratorUI", "Press F to start the generator (500$)"),
+            GeneratorUI = LevelKit.Prompt(w, hud, "GeneratorUI", "Level3.Generator"),
         });
 
         var ending = LevelKit.LastDoorAndPanel(w, play, LastDoorAt, new Vector2(DoorWidth - 0.05f, DoorHeight), CityKit.Lit("lift door", new Color(0.6f, 0.62f, 0.65f)), doorRoot,
-            LevelEndVideos.Laboratory(), "Press F to call the lift out (1500$)", "The lift is powered: get out through the vault's lift", "Go on");
+            LevelEndVideos.Laboratory(), "Level3.LastDoor", "Level3.Exit", "Level3.Next");
         LevelKit.FormulaNote(w, play, ending, NoteDesk + new Vector3(0, TableHeight, 0), doorRoot, objectives);
 
         LevelKit.Tips(w, play,
-            "Tip: the power is out. Start the generator in the hall's corner (500$) to light the laboratory.",
-            "Tip: the labs are locked with golden keys: the key in each lab opens the next door.",
-            "Tip: the formula note lies in the vault at the end of the corridor; take it and the lift opens.");
+            "Level3.Tip.1", "Level3.Tip.2", "Level3.Tip.3");
         var door = new Color(0.95f, 0.75f, 0.2f, 1);
         LevelKit.Minimap(w, play, new GroundRect(-17, -8, 17, 78), Walkable,
             new[] { (Door1At, door), (Door2At, door), (Door3At, door), (Door4At, door), (GeneratorAt, new Color(1f, 0.5f, 0.1f, 1)), (NoteDesk, new Color(1f, 1f, 0.8f, 1)), (LastDoorAt, new Color(0.2f, 0.9f, 0.4f, 1)) });

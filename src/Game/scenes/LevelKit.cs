@@ -56,10 +56,10 @@ static class LevelKit
         return light;
     }
 
-    /// <summary>A prompt label on the HUD, hidden until its objective is looked at.</summary>
-    public static Label Prompt(World w, Transform canvas, string name, string text)
+    /// <summary>A prompt label on the HUD showing the translation of <paramref name="key"/>, hidden until its objective is looked at.</summary>
+    public static Label Prompt(World w, Transform canvas, string name, string key)
     {
-        var label = CityKit.Text(w, name, canvas, CityKit.V(0.5f, 0.3f), CityKit.V(0, -56), CityKit.V(700, 48), text, 24, new Color(1f, 0.92f, 0.55f));
+        var label = SceneText.Localize(CityKit.Text(w, name, canvas, CityKit.V(0.5f, 0.3f), CityKit.V(0, -56), CityKit.V(700, 48), key, 24, new Color(1f, 0.92f, 0.55f)), key);
         label.FontStyle = FontStyle.Bold;
         label.Object.SetActive(false);
         return label;
@@ -95,7 +95,7 @@ static class LevelKit
         return p;
     }
 
-    /// <summary>Tips shown one at a time by the tips shower, centred high on the HUD.</summary>
+    /// <summary>Tips (translation keys) shown one at a time by the tips shower, centred high on the HUD.</summary>
     public static void Tips(World w, Play play, params string[] tips)
     {
         var panels = new List<SceneObject>();
@@ -104,7 +104,8 @@ static class LevelKit
             // As wide as the city's, and just below the round label: wider or higher, it runs under the watch-advert
             // button or the label.
             var p = CityKit.Panel(w, "Tip" + i, play.Hud, CityKit.V(0.5f, 0.8f), CityKit.V(0, -18), CityKit.V(620, 70), new Color(0.05f, 0.06f, 0.1f, 0.82f));
-            CityKit.Text(w, "Text", p.Transform, CityKit.V(0.5f, 0.5f), Vector2.Zero, CityKit.V(600, 64), tips[i], 19, new Color(0.9f, 0.95f, 1f));
+            var text = CityKit.Text(w, "Text", p.Transform, CityKit.V(0.5f, 0.5f), Vector2.Zero, CityKit.V(600, 64), tips[i], 19, new Color(0.9f, 0.95f, 1f));
+            SceneText.Localize(text, tips[i]);
             p.Object.SetActive(false);
             panels.Add(p.Object);
         }
@@ -175,7 +176,7 @@ static class LevelKit
     /// <see cref="LastDoor"/> on the player. The door's own leaf always blocks the way.
     /// </summary>
     public static Ending LastDoorAndPanel(World w, Play play, Vector3 doorCentre, Vector2 doorSize, Material doorMat, Transform parent,
-        VideoClip endVideo, string promptText, string exitText, string nextCaption)
+        VideoClip endVideo, string promptKey, string exitKey, string nextKey)
     {
         var e = new Ending();
         var leaf = CityKit.Box(w, "LastDoor", doorCentre + new Vector3(0, doorSize.Y / 2, 0), new Vector3(doorSize.X, doorSize.Y, 0.3f), doorMat, "Doors", parent);
@@ -201,8 +202,9 @@ static class LevelKit
         e.Effect.SetActive(false);
 
         var hud = play.Hud;
-        var prompt = Prompt(w, hud, "LastDoorCanOpenUI", promptText);
-        var exit = CityKit.Text(w, "ExitAreaText", hud, CityKit.V(0.5f, 0.78f), Vector2.Zero, CityKit.V(900, 60), exitText, 30, new Color(0.5f, 1f, 0.6f));
+        var prompt = Prompt(w, hud, "LastDoorCanOpenUI", promptKey);
+        var exit = CityKit.Text(w, "ExitAreaText", hud, CityKit.V(0.5f, 0.78f), Vector2.Zero, CityKit.V(900, 60), exitKey, 30, new Color(0.5f, 1f, 0.6f));
+        SceneText.Localize(exit, exitKey);
         exit.FontStyle = FontStyle.Bold;
         exit.Object.SetActive(false);
         e.ExitAreaText = exit.Object;
@@ -218,10 +220,13 @@ static class LevelKit
         var panelCanvas = UiKit.Canvas(w, "LevelCompleteCanvas", sortOrder: 70);
         var panel = ShellUi.Modal(panelCanvas.Transform, "LevelCompletePanel", new Color(0, 0, 0, 0.55f));
         var box = ShellUi.Panel(panel.Transform, "LevelComplete Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 380)).Transform;
-        ShellUi.Plain(box, "Title", "LEVEL COMPLETE", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(480, 60), 42, color: ShellUi.Bone);
-        e.Next = ShellUi.PlainButton(box, "NextLevelButton", nextCaption, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(380, 60), ShellUi.ButtonStrong, 26);
+        SceneText.Localize(ShellUi.Plain(box, "Title", "LEVEL COMPLETE", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(480, 60), 42, color: ShellUi.Bone), "Level.Complete.Title");
+        e.Next = ShellUi.PlainButton(box, "NextLevelButton", nextKey, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(380, 60), ShellUi.ButtonStrong, 26);
         e.Restart = ShellUi.PlainButton(box, "RestartButton", "Restart", new Vector2(0.5f, 1), new Vector2(0, -215), new Vector2(380, 60), null, 26);
         e.MainMenu = ShellUi.PlainButton(box, "LevelCompleteMainMenu", "Main menu", new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(380, 60), null, 26);
+        SceneText.Localize(e.Next, nextKey);
+        SceneText.Localize(e.Restart, "Pause.Restart");
+        SceneText.Localize(e.MainMenu, "Hud.MainMenu");
         panel.Add(new FreeCursorWhileShown());
         panel.SetActive(false);
         e.Panel = panel;
@@ -252,7 +257,7 @@ static class LevelKit
         var collider = w.CreateObject("Collidernotepad_bottom", new Vector3(0, 0.15f, 0), note.Transform);
         collider.Add(new BoxCollider { Size = new Vector3(0.7f, 0.3f, 0.7f) });
         var lamp = MarkerLight(w, "Formula Light", deskTop + new Vector3(0, 0.9f, 0), new Color(1f, 0.85f, 0.4f), parent);
-        var prompt = Prompt(w, play.Hud, "FormulaCanViewUI", "Press F to take the formula (500$)");
+        var prompt = Prompt(w, play.Hud, "FormulaCanViewUI", "Level.Note");
         return objectives.Add(new Formula_Notepad
         {
             FormulaCanViewUI = prompt, Light = lamp, lastdoorCollider = ending.LastDoorCollider, LastDoorLight = ending.LastDoorLight,

@@ -270,10 +270,10 @@ public static class SecondLevel
         var g2 = LevelKit.MarkerLight(w, "Door2 GreenLight", Door2At + new Vector3(0, DoorHeight + 0.35f, -0.5f), green, doorRoot);
         var g3 = LevelKit.MarkerLight(w, "Door3 GreenLight", Door3At + new Vector3(-0.5f, DoorHeight + 0.35f, 0), green, doorRoot);
         var g4 = LevelKit.MarkerLight(w, "Door4 GreenLight", Door4At + new Vector3(0.5f, DoorHeight + 0.35f, 0), green, doorRoot);
-        objectives.Add(new Door1Level2 { Door1CanOpenUI = LevelKit.Prompt(w, hud, "Door1CanOpenUI", "Press F to open the warehouse (300$)"), GreenLight = g1 });
-        objectives.Add(new Door2Level2 { Door2CanOpenUI = LevelKit.Prompt(w, hud, "Door2CanOpenUI", "Press F to open the loading dock (600$)"), GreenLight = g2 });
-        objectives.Add(new Door3Level2 { Door3CanOpenUI = LevelKit.Prompt(w, hud, "Door3CanOpenUI", "Press F to open the tank yard (900$)"), GreenLight = g3 });
-        objectives.Add(new Door4Level2 { Door4CanOpenUI = LevelKit.Prompt(w, hud, "Door4CanOpenUI", "Press F to open the scrapyard (1200$)"), GreenLight = g4 });
+        objectives.Add(new Door1Level2 { Door1CanOpenUI = LevelKit.Prompt(w, hud, "Door1CanOpenUI", "Level2.Door.1"), GreenLight = g1 });
+        objectives.Add(new Door2Level2 { Door2CanOpenUI = LevelKit.Prompt(w, hud, "Door2CanOpenUI", "Level2.Door.2"), GreenLight = g2 });
+        objectives.Add(new Door3Level2 { Door3CanOpenUI = LevelKit.Prompt(w, hud, "Door3CanOpenUI", "Level2.Door.3"), GreenLight = g3 });
+        objectives.Add(new Door4Level2 { Door4CanOpenUI = LevelKit.Prompt(w, hud, "Door4CanOpenUI", "Level2.Door.4"), GreenLight = g4 });
 
         // The welded office door in the gate yard: it never opens.
         var welded = CityKit.Box(w, "Door5", Door5At + new Vector3(-0.2f, 1.2f, 0), new Vector3(0.15f, 2.4f, 1.4f), m.Rust, "Barriers", doorRoot);
@@ -281,13 +281,11 @@ public static class SecondLevel
         CityKit.Shape(w, "Weld Bar", PrimitiveType.Box, Door5At + new Vector3(-0.3f, 1.2f, 0), new Vector3(0.08f, 0.12f, 1.8f), m.DarkMetal, doorRoot);
 
         var ending = LevelKit.LastDoorAndPanel(w, play, LastDoorAt, new Vector2(DoorWidth - 0.05f, DoorHeight), CityKit.Lit("main gate", Color.White, CityPictures.Shutter("EXIT")), doorRoot,
-            LevelEndVideos.Works(), "Press F to open the main gate (1500$)", "The main gate is unlocked: get out through it", "Go on to the laboratory");
+            LevelEndVideos.Works(), "Level2.LastDoor", "Level2.Exit", "Level2.Next");
         LevelKit.FormulaNote(w, play, ending, NoteDesk + new Vector3(0, DeskHeight, 0), doorRoot, objectives);
 
         LevelKit.Tips(w, play,
-            "Tip: the warehouse opens for 300$, the loading dock behind it for 600$. Kill zombies for 50$ each.",
-            "Tip: the formula note lies in the guard hut on the dock; take it to unlock the main gate.",
-            "Tip: the tank yard and the scrapyard are dearer, and dangerous zombies wait inside.");
+            "Level2.Tip.1", "Level2.Tip.2", "Level2.Tip.3");
         var door = new Color(0.95f, 0.75f, 0.2f, 1);
         LevelKit.Minimap(w, play, new GroundRect(-44, -12, 44, 80), Walkable,
             new[] { (Door1At, door), (Door2At, door), (Door3At, door), (Door4At, door), (NoteDesk, new Color(1f, 1f, 0.8f, 1)), (LastDoorAt, new Color(0.2f, 0.9f, 0.4f, 1)) });

@@ -57,9 +57,10 @@ public static class SurvivalHudKit
         HudPieces.Image(panelRect, new Color(0.12f, 0, 0, 0.82f), blocksPointer: true);
         // The advert kit puts the extra-life button at 30 % of the panel's height; the title sits above it, the menu below.
         var title = HudPieces.Rect(world, "Title", panelRect.Transform, new Vector2(0.5f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 90));
-        HudPieces.Label(title, "YOU ARE DEAD", 64, new Color(0.9f, 0.1f, 0.1f, 1), TextAlign.MiddleCenter, FontStyle.Bold);
+        SceneText.Localize(HudPieces.Label(title, "YOU ARE DEAD", 64, new Color(0.9f, 0.1f, 0.1f, 1), TextAlign.MiddleCenter, FontStyle.Bold), "Hud.Death.Title");
         var menu = HudPieces.Button(world, "MainMenuButton", panelRect.Transform, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(360, 56),
             "Main menu", new Color(0.3f, 0.3f, 0.35f, 1));
+        SceneText.Localize(menu, "Hud.MainMenu");
         menu.OnClick.AddListener(() =>
         {
             // Time was frozen by the death; the menu must run again.
@@ -108,6 +109,7 @@ public static class SurvivalHudKit
     {
         var button = HudPieces.Button(storePanel.World, "BlueHealthPurchaseButton", storePanel.Transform, new Vector2(0.5f, 0.5f), position, new Vector2(300, 56),
             "Armour 100  -  200$", new Color(0.15f, 0.35f, 0.8f, 1));
+        SceneText.Localize(button, "Hud.Armour");
         button.OnClick.AddListener(health.BlueHealthPurchase);
         return button;
     }

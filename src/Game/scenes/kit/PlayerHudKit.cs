@@ -43,6 +43,7 @@ public static class PlayerHudKit
         handle.RaycastTarget = false;
         hud.Joystick = stickBg.Object.Add(new Joystick { Handle = handle.RectTransform, DeadZone = 0.08f });
         hud.Run = HudUi.Button(world, "RunButton", root, new Vector2(0, 0), new Vector2(170, 330), new Vector2(120, 56), "RUN");
+        SceneText.Localize(hud.Run, "Hud.Run");
 
         // Right hand: fire, aim, reload, knife, jump, crouch, interact.
         hud.Fire = HudUi.HoldButton(world, "FireButton", root, new Vector2(1, 0), new Vector2(-150, 160), new Vector2(150, 150), "FIRE", "Fire");
@@ -52,6 +53,11 @@ public static class PlayerHudKit
         hud.Jump = HudUi.Button(world, "JumpButton", root, new Vector2(1, 0), new Vector2(-100, 330), new Vector2(100, 90), "JUMP", fontSize: 18);
         hud.Crouch = HudUi.Button(world, "CrouchButton", root, new Vector2(1, 0), new Vector2(-220, 360), new Vector2(100, 70), "CROUCH", fontSize: 16);
         hud.Interact = HudUi.HoldButton(world, "InteractButton", root, new Vector2(1, 0.5f), new Vector2(-90, 60), new Vector2(100, 100), "F", "F");
+        SceneText.Localize(hud.Fire, "Hud.Fire");
+        SceneText.Localize(hud.Aim, "Hud.Aim");
+        SceneText.Localize(hud.Knife, "Hud.Knife");
+        SceneText.Localize(hud.Jump, "Hud.Jump");
+        SceneText.Localize(hud.Crouch, "Hud.Crouch");
         hud.Pause = HudUi.Button(world, "PauseButton", root, new Vector2(1, 1), new Vector2(-50, -45), new Vector2(64, 56), "II");
 
         // Money, top left.
@@ -61,10 +67,10 @@ public static class PlayerHudKit
 
         // Purchase prompts, hidden until a stand is looked at.
         // Two can show at once (a look sweeping from stand to stand), so each has its own line.
-        hud.PromptPistol = Prompt(world, root, "PurchaseTextPistol", "Press F to buy the pistol  (200$)", 0);
-        hud.PromptM4a1 = Prompt(world, root, "PurchaseTextM4a1", "Press F to buy the M4a1  (600$)", 1);
-        hud.PromptShotGun = Prompt(world, root, "PurchaseTextShotGun", "Press F to buy the shotgun  (500$)", 2);
-        hud.PromptMachineGun = Prompt(world, root, "PurchaseTextMachineGun", "Press F to buy the machine gun  (1000$)", 3);
+        hud.PromptPistol = Prompt(world, root, "PurchaseTextPistol", "Hud.Buy.Pistol", 0);
+        hud.PromptM4a1 = Prompt(world, root, "PurchaseTextM4a1", "Hud.Buy.M4a1", 1);
+        hud.PromptShotGun = Prompt(world, root, "PurchaseTextShotGun", "Hud.Buy.ShotGun", 2);
+        hud.PromptMachineGun = Prompt(world, root, "PurchaseTextMachineGun", "Hud.Buy.MachineGun", 3);
 
         // Look sensitivity, top centre.
         var sens = HudUi.Element(world, "SensitivitySlider", root, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(280, 20));
@@ -91,11 +97,11 @@ public static class PlayerHudKit
         return hud;
     }
 
-    static SceneObject Prompt(World world, Transform root, string name, string text, int line)
+    static SceneObject Prompt(World world, Transform root, string name, string key, int line)
     {
         var bg = HudUi.Box(world, name, root, new Vector2(0.5f, 0.3f), new Vector2(0, 52 * line), new Vector2(520, 48), HudUi.Panel);
         bg.RaycastTarget = false;
-        HudUi.Text(world, "Text", bg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510, 44), text, 22);
+        SceneText.Localize(HudUi.Text(world, "Text", bg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510, 44), key, 22), key);
         bg.Object.SetActive(false);
         return bg.Object;
     }

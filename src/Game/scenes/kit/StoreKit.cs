@@ -38,13 +38,13 @@ public static class StoreKit
         var canvas = rig.Hud.Canvas.Transform;
         var prompt = HudUi.Box(w, "StoreTextUI", canvas, new Vector2(0.5f, 0.3f), new Vector2(0, -56), new Vector2(520, 48), HudUi.Panel);
         prompt.RaycastTarget = false;
-        HudUi.Text(w, "Text", prompt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510, 44), "Press F to open the store", 22);
+        SceneText.Localize(HudUi.Text(w, "Text", prompt.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(510, 44), "Press F to open the store", 22), "Store.Prompt");
         prompt.Object.SetActive(false);
         parts.Prompt = prompt.Object;
 
         var panel = HudUi.Box(w, "StorePanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 470), new Color(0.04f, 0.05f, 0.07f, 0.92f));
         var pt = panel.Transform;
-        HudUi.Text(w, "Title", pt, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(600, 50), "STORE", 34, color: HudUi.Accent);
+        SceneText.Localize(HudUi.Text(w, "Title", pt, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(600, 50), "STORE", 34, color: HudUi.Accent), "Store.Title");
         var size = new Vector2(270, 60);
         parts.BuyPistol = HudUi.Button(w, "BuyPistol", pt, new Vector2(0.5f, 1), new Vector2(-145, -110), size, "Pistol  200$");
         parts.BuyM4a1 = HudUi.Button(w, "BuyM4a1", pt, new Vector2(0.5f, 1), new Vector2(145, -110), size, "M4a1  600$");
@@ -53,6 +53,13 @@ public static class StoreKit
         parts.BuyArmour = HudUi.Button(w, "BuyArmour", pt, new Vector2(0.5f, 1), new Vector2(-145, -260), size, "Armour  200$");
         parts.Refill = HudUi.Button(w, "Refill", pt, new Vector2(0.5f, 1), new Vector2(145, -260), size, "Ammo refill");
         parts.Back = HudUi.Button(w, "Back", pt, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(220, 62), "BACK", new Color(0.6f, 0.2f, 0.15f, 0.9f));
+        SceneText.Localize(parts.BuyPistol, "Store.Pistol");
+        SceneText.Localize(parts.BuyM4a1, "Store.M4a1");
+        SceneText.Localize(parts.BuyShotGun, "Store.ShotGun");
+        SceneText.Localize(parts.BuyMachineGun, "Store.MachineGun");
+        SceneText.Localize(parts.BuyArmour, "Store.Armour");
+        SceneText.Localize(parts.Refill, "Store.Refill");
+        SceneText.Localize(parts.Back, "Store.Back");
         panel.Object.SetActive(false);
         parts.Panel = panel.Object;
 
