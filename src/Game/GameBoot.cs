@@ -40,8 +40,22 @@ public static class GameBoot
         if (options.SystemLanguage != null)
             world.App.SystemLanguageOverride = Localization.Canonical(options.SystemLanguage) ?? App.FromCode(options.SystemLanguage);
         world.Localization.ReadTables("Localization");
+        ApplyLanguage(world);
         world.Scenes.List = GameScenes.Build();
         world.Scenes.SceneLoaded += _ => BakeNavigation(world);
+    }
+
+    /// <summary>
+    /// The device's language, then the player's saved choice, from the first frame: a game started straight into a
+    /// level (or a video) speaks the player's language without passing the main menu first.
+    /// </summary>
+    static void ApplyLanguage(World world)
+    {
+        var loc = world.Localization;
+        string system = world.App.SystemLanguage;
+        if (Localization.Canonical(system) is { } fromSystem) loc.SetLanguage(fromSystem);
+        string saved = world.Store.GetString("CurrentLanguage");
+        if (!string.IsNullOrEmpty(saved)) loc.SetLanguage(saved);
     }
 
     /// <summary>

@@ -37,6 +37,22 @@ public class InLevelTextTests
     }
 
     [Theory]
+    [InlineData("German", "English", "RENNEN")]   // the saved choice wins over the device's language
+    [InlineData("", "German", "RENNEN")]          // nothing saved: the device's language
+    [InlineData("", "Klingon", "RUN")]            // neither: English
+    public void A_level_started_without_the_menu_speaks_the_saved_language(string saved, string system, string run)
+    {
+        var t = new TestScene();
+        t.World.AddSystem(new KeyValueStore());
+        if (saved != "") t.World.Store.SetString("CurrentLanguage", saved);
+        GameBoot.Install(t.World, new GameOptions { MemoryStore = true, SystemLanguage = system });
+        t.World.Scenes.Load(GameScenes.CityLevel);
+        t.Step(2);
+        Assert.Equal(run, Caption(t, "RunButton"));
+        t.AssertNoExceptions();
+    }
+
+    [Theory]
     [InlineData(GameScenes.CityLevel)]
     [InlineData(GameScenes.SecondLevel)]
     [InlineData(GameScenes.ThirdLevel)]
