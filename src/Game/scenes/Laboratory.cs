@@ -37,8 +37,10 @@ public static class Laboratory
         (GunKind.ShotGun, new(-8.8f, 0, 3), 90), (GunKind.MachineGun, new(-8.8f, 0, 6.5f), 90),
     };
 
-    // At the hall's far end (the vents by the laboratory door) and in the server room beyond it.
-    public static readonly Vector3[] TimedSpawns = { new(-8.5f, 0, 10.5f), new(-4, 0, 10.8f), new(3.5f, 0, 10.8f), new(14, 0, 39), new(14, 0, 47) };
+    // The vents in the hall's far west corner and its south-east corner, and the server room beyond the laboratory door.
+    // Not by the generator or in the door's mouth: those are where the player stands to use them, and a wave would
+    // appear at arm's length.
+    public static readonly Vector3[] TimedSpawns = { new(-8.5f, 0, 10.5f), new(-6, 0, 10.8f), new(8.5f, 0, -6.8f), new(14, 0, 39), new(14, 0, 47) };
     public static readonly Vector3[] Trigger1Spawns = { new(-15, 0, 18), new(-15, 0, 28), new(10, 0, 47) };
     public static readonly Vector3[] Trigger2Spawns = { new(15, 0, 18), new(15, 0, 28) };
     public static readonly Vector3[] Trigger3Spawns = { new(-15, 0, 38), new(-15, 0, 48) };
