@@ -103,7 +103,7 @@ static class LevelKit
         {
             // As wide as the city's, and just below the round label: wider or higher, it runs under the watch-advert
             // button or the label.
-            var p = CityKit.Panel(w, "Tip" + i, play.Hud, CityKit.V(0.5f, 0.8f), CityKit.V(0, -18), CityKit.V(620, 70), new Color(0.05f, 0.06f, 0.1f, 0.82f));
+            var p = CityKit.Panel(w, "Tip" + i, play.Hud, TipBox.anchor, TipBox.offset, TipBox.size, new Color(0.05f, 0.06f, 0.1f, 0.82f));
             var text = CityKit.Text(w, "Text", p.Transform, CityKit.V(0.5f, 0.5f), Vector2.Zero, CityKit.V(600, 64), tips[i], 19, new Color(0.9f, 0.95f, 1f));
             SceneText.Localize(text, tips[i]);
             p.Object.SetActive(false);
@@ -157,6 +157,11 @@ static class LevelKit
         w.Log.Info($"{level}: no difficulty chosen; using the saved one ({v:0.##})");
     }
 
+    /// <summary>Where the "way out is open" line sits on the HUD (anchor, 0..1 from the bottom left).</summary>
+    public static readonly Vector2 ExitTextAnchor = CityKit.V(0.5f, 0.64f);
+    /// <summary>Where the tips sit: anchor, offset from it and size.</summary>
+    public static readonly (Vector2 anchor, Vector2 offset, Vector2 size) TipBox = (CityKit.V(0.5f, 0.8f), CityKit.V(0, -18), CityKit.V(620, 70));
+
     /// <summary>What the way out is made of, for the formula note to open it.</summary>
     public sealed class Ending
     {
@@ -203,7 +208,8 @@ static class LevelKit
 
         var hud = play.Hud;
         var prompt = Prompt(w, hud, "LastDoorCanOpenUI", promptKey);
-        var exit = CityKit.Text(w, "ExitAreaText", hud, CityKit.V(0.5f, 0.78f), Vector2.Zero, CityKit.V(900, 60), exitKey, 30, new Color(0.5f, 1f, 0.6f));
+        // Between the tip panel and the crosshair: at the tips' height the panel's backing hides it.
+        var exit = CityKit.Text(w, "ExitAreaText", hud, ExitTextAnchor, Vector2.Zero, CityKit.V(900, 60), exitKey, 30, new Color(0.5f, 1f, 0.6f));
         SceneText.Localize(exit, exitKey);
         exit.FontStyle = FontStyle.Bold;
         exit.Object.SetActive(false);
