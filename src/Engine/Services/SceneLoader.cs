@@ -5,7 +5,7 @@ namespace Ashmore.Engine;
 public sealed class SceneLoadOperation
 {
     internal IEnumerator<float>? Steps;
-    internal readonly List<(SceneObject obj, string tag)> Staged = new();
+    internal readonly List<SceneObject> Staged = new();
     internal int PrepareIndex = -1;
     internal IEnumerator<float>? PrepareSteps;
     internal bool Built;
@@ -168,10 +168,9 @@ public sealed class SceneLoader : WorldSystem
         }
         while (op.PrepareIndex < _preparers.Count)
         {
-            var objects = op.Staged.ConvertAll(s => s.obj);
             try
             {
-                op.PrepareSteps ??= _preparers[op.PrepareIndex](objects).GetEnumerator();
+                op.PrepareSteps ??= _preparers[op.PrepareIndex](op.Staged).GetEnumerator();
                 if (op.PrepareSteps.MoveNext())
                 {
                     float f = Math.Clamp(op.PrepareSteps.Current, 0f, 1f);

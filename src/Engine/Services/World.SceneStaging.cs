@@ -5,9 +5,9 @@ public sealed partial class World
 {
     /// <summary>
     /// Runs one step of a scene build. Objects it makes stay asleep (no callbacks), out of Find and tag look-ups,
-    /// and are appended to <paramref name="staged"/> with their tag at the time.
+    /// and are appended to <paramref name="staged"/>.
     /// </summary>
-    internal bool StageStep(IEnumerator<float> steps, List<(SceneObject obj, string tag)> staged, out float fraction, out Exception? error)
+    internal bool StageStep(IEnumerator<float> steps, List<SceneObject> staged, out float fraction, out Exception? error)
     {
         fraction = 0;
         error = null;
@@ -27,7 +27,7 @@ public sealed partial class World
         finally
         {
             int made = _built.Count - before;
-            for (int i = before; i < _built.Count; i++) staged.Add((_built[i], _built[i].Tag));
+            for (int i = before; i < _built.Count; i++) staged.Add(_built[i]);
             // Out of the registry in one pass: flagged as destroyed for the sweep, then restored.
             for (int i = before; i < _built.Count; i++) _built[i].IsDestroyed = true;
             if (made > 0) Objects.RemoveDestroyed();
@@ -39,13 +39,11 @@ public sealed partial class World
     }
 
     /// <summary>Puts staged objects into the world and wakes them, in creation order.</summary>
-    internal void WakeStaged(List<(SceneObject obj, string tag)> staged)
+    internal void WakeStaged(List<SceneObject> staged)
     {
-        // A tag changed after staging put the object back into a tag list; take it out before re-adding.
-        foreach (var (o, tag) in staged)
-            if (!o.IsDestroyed && o.Tag != tag) Objects.Remove(o);
+        // Out of the registry while staged, renames and retags touch no index; they join it with their final names.
         BeginBuild();
-        foreach (var (o, _) in staged)
+        foreach (var o in staged)
         {
             if (o.IsDestroyed) continue;
             Objects.Add(o);
@@ -55,11 +53,10 @@ public sealed partial class World
     }
 
     /// <summary>Drops staged objects that will never be switched in (a cancelled or failed load).</summary>
-    internal void DiscardStaged(List<(SceneObject obj, string tag)> staged)
+    internal void DiscardStaged(List<SceneObject> staged)
     {
-        foreach (var (o, tag) in staged)
+        foreach (var o in staged)
         {
-            if (o.Tag != tag) Objects.Remove(o);
             o.IsDestroyed = true;
             foreach (var c in o.Components) c.IsDestroyed = true;
         }
