@@ -44,7 +44,8 @@ public sealed class AudioSystem : WorldSystem
         var v = new AudioVoice { Clip = clip, Source = src, Loop = loop, OneShot = oneShot, VolumeScale = scale, Pitch = src.Pitch };
         _voices.Add(v);
         _fresh.Add(v); // heard from now on: it advances from the next frame
-        Refresh(v);
+        Ears(out var pos, out var right);
+        Refresh(v, pos, right);
         if (_backend != null) Safe(() => _backend.Start(v));
         return v;
     }
@@ -59,10 +60,11 @@ public sealed class AudioSystem : WorldSystem
     protected internal override void LateFrame()
     {
         float dt = World.Clock.UnscaledDeltaTime;
+        Ears(out var pos, out var right); // once a frame, not once per voice
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
-            if (_fresh.Remove(v)) { Refresh(v); continue; }
+            if (_fresh.Remove(v)) { Refresh(v, pos, right); continue; }
             var src = v.Source;
             if (src == null || src.IsDestroyed) { EndVoice(v); continue; }
             if (!v.OneShot) { v.Loop = src.Loop; v.Pitch = src.Pitch; }
@@ -76,7 +78,7 @@ public sealed class AudioSystem : WorldSystem
                     else { EndVoice(v); continue; }
                 }
             }
-            Refresh(v);
+            Refresh(v, pos, right);
         }
         if (_backend != null) Safe(() => _backend.Update(_voices));
     }
@@ -87,11 +89,15 @@ public sealed class AudioSystem : WorldSystem
         v.Source?.VoiceEnded(v);
     }
 
-    void Refresh(AudioVoice v)
+    void Ears(out Vector3 pos, out Vector3 right)
     {
         var l = Listener ?? World.FindSystem<RenderSystem>()?.MainCamera?.Transform;
-        var pos = l?.Position ?? Vector3.Zero;
-        var right = l?.Right ?? Vector3.UnitX;
+        pos = l?.Position ?? Vector3.Zero;
+        right = l?.Right ?? Vector3.UnitX;
+    }
+
+    void Refresh(AudioVoice v, Vector3 pos, Vector3 right)
+    {
         float pan = 0, g = 0;
         if (v.Source != null) g = v.Source.GainFor(v, pos, right, out pan);
         v.Gain = g * Math.Clamp(MasterVolume, 0f, 1f);
