@@ -9,6 +9,8 @@ public sealed class InputState : WorldSystem
     public const int MouseFingerId = -1;
 
     readonly List<IInputSource> _sources = new();
+    // A source may add or remove sources while polled, so each frame polls a copy (kept, not made anew).
+    readonly List<IInputSource> _polling = new();
     readonly InputFrame _frame = new();
     readonly bool[] _held = new bool[256];
     readonly bool[] _down = new bool[256];
@@ -147,7 +149,9 @@ public sealed class InputState : WorldSystem
     protected internal override void EarlyFrame()
     {
         _frame.Clear();
-        foreach (var s in _sources.ToArray())
+        _polling.Clear();
+        _polling.AddRange(_sources);
+        foreach (var s in _polling)
         {
             try { s.Poll(_frame); }
             catch (Exception ex) { World.Log.Exception(ex, $"input source {s.GetType().Name}"); }
