@@ -854,16 +854,15 @@ public sealed class Physics : WorldSystem
                 var trig = _cands[k];
                 if (trig.Object == m.Object) continue;
                 if (!Overlaps(ms, trig.WorldShape)) continue;
-                long key = ((long)m.Id << 32) | (uint)trig.Id;
-                if (_pairSetNow.Add(key)) _pairsNow.Add((m, trig));
+                if (_pairSetNow.Add(PairKey(m, trig))) _pairsNow.Add((m, trig));
             }
         }
         foreach (var (m, trig) in _pairsNow)
-            if (!_pairSetPrev.Contains(((long)m.Id << 32) | (uint)trig.Id)) AddPairEvents(m, trig, ContactEvent.TriggerBegin);
+            if (!_pairSetPrev.Contains(PairKey(m, trig))) AddPairEvents(m, trig, ContactEvent.TriggerBegin);
         foreach (var (m, trig) in _pairsPrev)
-            if (!_pairSetNow.Contains(((long)m.Id << 32) | (uint)trig.Id)) AddPairEvents(m, trig, ContactEvent.TriggerEnd);
+            if (!_pairSetNow.Contains(PairKey(m, trig))) AddPairEvents(m, trig, ContactEvent.TriggerEnd);
         _pairsPrev.Clear(); _pairsPrev.AddRange(_pairsNow);
-        _pairSetPrev.Clear(); foreach (var p in _pairsNow) _pairSetPrev.Add(((long)p.mover.Id << 32) | (uint)p.trigger.Id);
+        _pairSetPrev.Clear(); _pairSetPrev.UnionWith(_pairSetNow);
 
         for (int i = 0; i < _controllers.Count; i++)
         {
@@ -878,6 +877,8 @@ public sealed class Physics : WorldSystem
             cc.TouchNow.Clear();
         }
     }
+
+    static long PairKey(Collider mover, Collider trigger) => ((long)mover.Id << 32) | (uint)trigger.Id;
 
     void AddPairEvents(Collider a, Collider b, ContactEvent kind)
     {
