@@ -74,7 +74,7 @@ public sealed class NavAgent : Component
     /// <summary>Sets where to walk; an unreachable point makes the agent walk to the nearest point it can reach.</summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;
+        if (!MathX.IsFinite(target)) return false;
         Dest = target;
         if (!HasDest) EvalTimer = 0;
         HasDest = true;
@@ -100,7 +100,7 @@ public sealed class NavAgent : Component
     /// <summary>Moves the agent (and its object) to a point at once, keeping its destination.</summary>
     public bool Warp(Vector3 position)
     {
-        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z)) return false;
+        if (!MathX.IsFinite(position)) return false;
         Transform.Position = position;
         Vel = Vector3.Zero;
         HasWaypoint = false;

@@ -63,7 +63,7 @@ public sealed class CharacterController : Collider
     public CollisionFlags Move(Vector3 motion)
     {
         if (Object == null || !IsLive || Owner == null) return CollisionFlags.None;
-        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z)) return CollisionFlags.None;
+        if (!MathX.IsFinite(motion)) return CollisionFlags.None;
         if (motion.Length() < MinMoveDistance) return CollisionFlags.None;
         var start = Transform.Position;
         var flags = Owner.MoveController(this, motion);

@@ -315,7 +315,7 @@ public sealed class Physics : WorldSystem
 
     static bool PrepareRay(ref Vector3 direction, ref float maxDistance)
     {
-        if (!float.IsFinite(direction.X) || !float.IsFinite(direction.Y) || !float.IsFinite(direction.Z)) return false;
+        if (!MathX.IsFinite(direction)) return false;
         if (direction.LengthSquared() < 1e-12f) return false;
         if (float.IsNaN(maxDistance) || maxDistance < 0) return false;
         direction = Vector3.Normalize(direction);
