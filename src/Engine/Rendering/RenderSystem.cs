@@ -35,7 +35,20 @@ public sealed class RenderSystem : WorldSystem
     }
 
     /// <summary>Enabled cameras in draw order (lowest depth first).</summary>
-    public List<Camera> CamerasInDrawOrder() => _cameras.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ThenBy(c => c.Object.Id).ToList();
+    public List<Camera> CamerasInDrawOrder()
+    {
+        var list = new List<Camera>(_cameras.Count);
+        foreach (var c in _cameras) if (c.IsActiveAndEnabled) list.Add(c);
+        list.Sort(ByDrawOrder);
+        return list;
+    }
+
+    // Object ids are unique, so the unstable sort gives one order.
+    static readonly Comparison<Camera> ByDrawOrder = (a, b) =>
+    {
+        int d = a.Depth.CompareTo(b.Depth);
+        return d != 0 ? d : a.Object.Id.CompareTo(b.Object.Id);
+    };
 
     internal void Track(MeshRenderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
     internal void Untrack(MeshRenderer r) => _renderers.Remove(r);
