@@ -44,13 +44,8 @@ public sealed class Door5Controller : Behaviour
 
     public void OpenTheDoor()
     {
-        var purchaseGuns = World.Find("First Person Player_AshmoreValley")?.GetComponent<PurchaseGuns>();
-        if (purchaseGuns == null)
-        {
-            Log.Once("Door5Controller.nopurse", LogLevel.Warning, "Door5Controller: no \"First Person Player_AshmoreValley\" with a purse in the scene; the door stays shut");
-            return;
-        }
-        if (purchaseGuns.money < Price) return;
+        var purchaseGuns = ObjectivePurse.Find(this);
+        if (purchaseGuns == null || purchaseGuns.money < Price) return;
         purchaseGuns.money -= Price;
         animator4?.SetTrigger("Door5");
         Door5CanOpen = false;

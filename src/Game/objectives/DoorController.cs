@@ -49,13 +49,8 @@ public sealed class DoorController : Behaviour
 
     public void OpenTheDoor()
     {
-        var purchaseGuns = World.Find("First Person Player_AshmoreValley")?.GetComponent<PurchaseGuns>();
-        if (purchaseGuns == null)
-        {
-            Log.Once("DoorController.nopurse", LogLevel.Warning, "DoorController: no \"First Person Player_AshmoreValley\" with a purse in the scene; the door stays shut");
-            return;
-        }
-        if (purchaseGuns.money < Price) return;
+        var purchaseGuns = ObjectivePurse.Find(this);
+        if (purchaseGuns == null || purchaseGuns.money < Price) return;
         purchaseGuns.money -= Price;
         animator?.SetTrigger("Door_1");
         animator1?.SetTrigger("Door2");
