@@ -30,10 +30,18 @@ public sealed class PurchaseGuns : Behaviour
     public bool letstakeShotGun;
     public bool letstakeMachineGun;
 
+    int shownMoney;
+    Label? shownOn;
+
     public override void OnFrame()
     {
         CheckPurchase();
-        if (MoneyHolderUI != null) MoneyHolderUI.Text = money + "$";
+        // The text is rebuilt only when the money changes, not every frame.
+        if (MoneyHolderUI != null && (money != shownMoney || MoneyHolderUI != shownOn))
+        {
+            MoneyHolderUI.Text = money + "$";
+            (shownMoney, shownOn) = (money, MoneyHolderUI);
+        }
         bool f = World.Buttons.GetButtonDown("F");
         if (f && letstakepistol) PurchaseThePistol();
         if (f && letstakeM4a1) PurchaseTheM4a1();

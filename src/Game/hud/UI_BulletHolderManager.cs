@@ -18,12 +18,20 @@ public sealed class UI_BulletHolderManager : Behaviour
     internal PurchaseGuns? purchaseGuns;
     public SceneObject? M4a1, M4a1BulletCounterUI;
 
+    int shownMagazine, shownAmo;
+    Label? shownOn;
+
     public override void OnFrame()
     {
         if (weapon_M4 == null) return;
         int magazine = weapon_M4.magazine, amo = weapon_M4.amo;
         int money = purchaseGuns?.money ?? 0;
-        if (M4a1BulletCount != null) M4a1BulletCount.Text = magazine.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + amo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The text is rebuilt only when a count changes, not every frame.
+        if (M4a1BulletCount != null && (magazine != shownMagazine || amo != shownAmo || M4a1BulletCount != shownOn))
+        {
+            M4a1BulletCount.Text = magazine.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + amo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            (shownMagazine, shownAmo, shownOn) = (magazine, amo, M4a1BulletCount);
+        }
         LowAmmoText?.Object.SetActive(amo <= LowAmmo);
         if (amo <= 0)
         {

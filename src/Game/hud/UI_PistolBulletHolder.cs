@@ -18,12 +18,20 @@ public sealed class UI_PistolBulletHolder : Behaviour
     internal PurchaseGuns? purchaseGuns;
     public SceneObject? Pistol, PistolBulletCounterUI;
 
+    int shownMagazine, shownAmo;
+    Label? shownOn;
+
     public override void OnFrame()
     {
         if (weapon_Pistol == null) return;
         int magazine = weapon_Pistol.magazine, amo = weapon_Pistol.amo;
         int money = purchaseGuns?.money ?? 0;
-        if (PistolBulletCount != null) PistolBulletCount.Text = magazine.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + amo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The text is rebuilt only when a count changes, not every frame.
+        if (PistolBulletCount != null && (magazine != shownMagazine || amo != shownAmo || PistolBulletCount != shownOn))
+        {
+            PistolBulletCount.Text = magazine.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + amo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            (shownMagazine, shownAmo, shownOn) = (magazine, amo, PistolBulletCount);
+        }
         LowAmmoText?.Object.SetActive(amo <= LowAmmo);
         if (amo <= 0)
         {

@@ -18,12 +18,20 @@ public sealed class Ui_MachineGunCounter : Behaviour
     internal PurchaseGuns? purchaseGuns;
     public SceneObject? MachineGun, MachineGunBulletCounterUI;
 
+    int shownMagazine, shownAmo;
+    Label? shownOn;
+
     public override void OnFrame()
     {
         if (weapon_MachineGun == null) return;
         int magazine = weapon_MachineGun.magazine, amo = weapon_MachineGun.amo;
         int money = purchaseGuns?.money ?? 0;
-        if (MachineGunBulletCount != null) MachineGunBulletCount.Text = magazine.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + amo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The text is rebuilt only when a count changes, not every frame.
+        if (MachineGunBulletCount != null && (magazine != shownMagazine || amo != shownAmo || MachineGunBulletCount != shownOn))
+        {
+            MachineGunBulletCount.Text = magazine.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + amo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            (shownMagazine, shownAmo, shownOn) = (magazine, amo, MachineGunBulletCount);
+        }
         LowAmmoText?.Object.SetActive(amo <= LowAmmo);
         if (amo <= 0)
         {

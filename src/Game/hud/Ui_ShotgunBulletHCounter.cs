@@ -18,12 +18,20 @@ public sealed class Ui_ShotgunBulletHCounter : Behaviour
     internal PurchaseGuns? purchaseGuns;
     public SceneObject? ShotGun, ShotGunBulletCounterUI;
 
+    int shownMagazine, shownAmo;
+    Label? shownOn;
+
     public override void OnFrame()
     {
         if (weapon_ShotGun == null) return;
         int magazine = weapon_ShotGun.magazine, amo = weapon_ShotGun.amo;
         int money = purchaseGuns?.money ?? 0;
-        if (ShotGunBulletCount != null) ShotGunBulletCount.Text = magazine.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + amo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The text is rebuilt only when a count changes, not every frame.
+        if (ShotGunBulletCount != null && (magazine != shownMagazine || amo != shownAmo || ShotGunBulletCount != shownOn))
+        {
+            ShotGunBulletCount.Text = magazine.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + amo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            (shownMagazine, shownAmo, shownOn) = (magazine, amo, ShotGunBulletCount);
+        }
         LowAmmoText?.Object.SetActive(amo <= LowAmmo);
         if (amo <= 0)
         {
