@@ -16,6 +16,10 @@ public struct Aabb
     public readonly bool IsEmpty => Min.X > Max.X;
 
     public static Aabb Union(in Aabb a, in Aabb b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));
+    /// <summary>The box around a capsule from <paramref name="a"/> to <paramref name="b"/> (segment ends) of radius <paramref name="r"/>.</summary>
+    public static Aabb Around(Vector3 a, Vector3 b, float r) => new(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
+    /// <summary>The box around a sphere.</summary>
+    public static Aabb Around(Vector3 centre, float r) => new(centre - new Vector3(r), centre + new Vector3(r));
     public readonly Aabb Expanded(float by) => new(Min - new Vector3(by), Max + new Vector3(by));
 
     public readonly bool Overlaps(in Aabb o)

@@ -407,7 +407,7 @@ public sealed class Physics : WorldSystem
     public bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = false)
     {
         radius = float.Max(0, radius);
-        Gather(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), true, includeTriggers);
+        Gather(Aabb.Around(center, radius), true, includeTriggers);
         for (int i = 0; i < _cands.Count; i++)
         {
             var c = _cands[i];
@@ -420,7 +420,7 @@ public sealed class Physics : WorldSystem
     /// <summary>Whether a capsule from <paramref name="a"/> to <paramref name="b"/> (segment ends) touches any collider.</summary>
     public bool CheckCapsule(Vector3 a, Vector3 b, float radius, int layerMask = AllLayers, bool includeTriggers = false)
     {
-        var box = new Aabb(Vector3.Min(a, b) - new Vector3(radius), Vector3.Max(a, b) + new Vector3(radius));
+        var box = Aabb.Around(a, b, radius);
         Gather(box, true, includeTriggers);
         for (int i = 0; i < _cands.Count; i++)
         {
@@ -444,7 +444,7 @@ public sealed class Physics : WorldSystem
     {
         results.Clear();
         radius = float.Max(0, radius);
-        Gather(new Aabb(center - new Vector3(radius), center + new Vector3(radius)), true, includeTriggers);
+        Gather(Aabb.Around(center, radius), true, includeTriggers);
         for (int i = 0; i < _cands.Count; i++)
         {
             var c = _cands[i];
@@ -459,7 +459,7 @@ public sealed class Physics : WorldSystem
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal bool CheckCapsuleStatic(Vector3 a, Vector3 b, float radius)
     {
-        var box = new Aabb(Vector3.Min(a, b) - new Vector3(radius), Vector3.Max(a, b) + new Vector3(radius));
+        var box = Aabb.Around(a, b, radius);
         Gather(box, true, false, staticOnly: true);
         for (int i = 0; i < _cands.Count; i++)
             if (Geometry.CapsuleOverlaps(a, b, radius, _cands[i].WorldShape)) return true;
@@ -597,7 +597,7 @@ public sealed class Physics : WorldSystem
             var a = c0 - new Vector3(0, half, 0);
             var b = c0 + new Vector3(0, half, 0);
             float grow = r + ContactOffset * 2;
-            Gather(new Aabb(Vector3.Min(a, b) - new Vector3(grow), Vector3.Max(a, b) + new Vector3(grow)), true, false);
+            Gather(Aabb.Around(a, b, grow), true, false);
             Vector3 bestDisp = Vector3.Zero; float bestLen = 0;
             for (int i = 0; i < _cands.Count; i++)
             {

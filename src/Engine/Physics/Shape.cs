@@ -22,14 +22,14 @@ internal struct Shape
     public static Shape Sphere(Vector3 c, float r)
     {
         var s = new Shape { Kind = ShapeKind.Sphere, A = c, B = c, Radius = r, Rotation = Quaternion.Identity, InverseRotation = Quaternion.Identity };
-        s.Bounds = new Aabb(c - new Vector3(r), c + new Vector3(r));
+        s.Bounds = Aabb.Around(c, r);
         return s;
     }
 
     public static Shape Capsule(Vector3 a, Vector3 b, float r)
     {
         var s = new Shape { Kind = ShapeKind.Capsule, A = a, B = b, Radius = r, Rotation = Quaternion.Identity, InverseRotation = Quaternion.Identity };
-        s.Bounds = new Aabb(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
+        s.Bounds = Aabb.Around(a, b, r);
         return s;
     }
 
