@@ -114,7 +114,7 @@ public sealed class Physics : WorldSystem
             if (c.Slot < 0) continue;
             bool wasMoving = c.Moving;
             Classify(c);
-            if (!c.IsBody && wasMoving && c.StillFrames >= 0) { c.StillFrames = 0; }
+            if (!c.IsBody && wasMoving) c.StillFrames = 0;
             if (c.Moving && !wasMoving) { AddMoving(c); MarkStatic(c.IndexedBounds.IsEmpty ? c.WorldShape.Bounds : c.IndexedBounds, c); }
         }
     }
