@@ -149,7 +149,7 @@ public sealed class Physics : WorldSystem
         _bodies[rb.Slot] = moved; moved.Slot = rb.Slot;
         _bodies.RemoveAt(last);
         rb.Slot = -1;
-        foreach (var c in rb.Colliders.ToArray()) { c.Body = null; }
+        foreach (var c in rb.Colliders) c.Body = null;
         rb.Colliders.Clear();
         if (!rb.Object.IsDestroyed) ReclassifyUnder(rb.Object);
         rb.Owner = null;
