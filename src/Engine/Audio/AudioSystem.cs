@@ -6,7 +6,6 @@ namespace Ashmore.Engine;
 public sealed class AudioSystem : WorldSystem
 {
     readonly List<AudioVoice> _voices = new();
-    readonly HashSet<AudioVoice> _fresh = new();
     IAudioBackend? _backend;
 
     public override int Order => 100;
@@ -41,9 +40,8 @@ public sealed class AudioSystem : WorldSystem
 
     internal AudioVoice StartVoice(AudioSource src, AudioClip clip, bool loop, bool oneShot, float scale)
     {
-        var v = new AudioVoice { Clip = clip, Source = src, Loop = loop, OneShot = oneShot, VolumeScale = scale, Pitch = src.Pitch };
+        var v = new AudioVoice { Clip = clip, Source = src, Loop = loop, OneShot = oneShot, VolumeScale = scale, Pitch = src.Pitch, Fresh = true };
         _voices.Add(v);
-        _fresh.Add(v); // heard from now on: it advances from the next frame
         Ears(out var pos, out var right);
         Refresh(v, pos, right);
         if (_backend != null) Safe(() => _backend.Start(v));
@@ -53,7 +51,7 @@ public sealed class AudioSystem : WorldSystem
     internal void StopVoice(AudioVoice v)
     {
         if (!_voices.Remove(v)) return;
-        _fresh.Remove(v);
+        v.Fresh = false;
         if (_backend != null) Safe(() => _backend.Stop(v));
     }
 
@@ -64,7 +62,7 @@ public sealed class AudioSystem : WorldSystem
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
-            if (_fresh.Remove(v)) { Refresh(v, pos, right); continue; }
+            if (v.Fresh) { v.Fresh = false; Refresh(v, pos, right); continue; }
             var src = v.Source;
             if (src == null || src.IsDestroyed) { EndVoice(v); continue; }
             if (!v.OneShot) { v.Loop = src.Loop; v.Pitch = src.Pitch; }

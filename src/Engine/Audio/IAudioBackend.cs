@@ -29,4 +29,6 @@ public sealed class AudioVoice
     public float Pan { get; internal set; }
     public bool Paused { get; internal set; }
     public float VolumeScale { get; internal set; } = 1f;
+    /// <summary>Started this frame: heard from now on, it advances from the next frame.</summary>
+    internal bool Fresh;
 }
