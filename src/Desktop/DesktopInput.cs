@@ -69,10 +69,8 @@ public sealed class DesktopInput : IInputSource
         }
         foreach (var k in _injected) { f.Events.Add(InputEvent.Down(k)); f.Events.Add(InputEvent.Up(k)); }
         // Typed characters, for anything that takes text.
-        var typed = new System.Text.StringBuilder();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 0x20 && c <= 0x10FFFF && !(c is >= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
-        if (typed.Length > 0) f.Text += typed.ToString();
+            if (c >= 0x20 && c <= 0x10FFFF && !(c is >= 0xD800 and <= 0xDFFF)) f.Text += char.ConvertFromUtf32(c);
         _injected.Clear();
 
         // Mouse: position (y up) always; with the cursor locked, buttons become "Fire" and "AimButton" and motion a look touch.
@@ -83,7 +81,7 @@ public sealed class DesktopInput : IInputSource
         // A free mouse is a pointer of its own (hover, click, drag on the on-screen controls), not a finger.
         input.MouseAsTouch = false;
         CaptureOnClick(locked);
-        foreach (var b in new[] { RlMouse.Left, RlMouse.Right, RlMouse.Middle })
+        foreach (var b in MouseButtons)
         {
             var eb = (MouseButton)(int)b;
             if (Raylib.IsMouseButtonPressed(b)) f.Events.Add(InputEvent.Down(eb));
@@ -211,6 +209,8 @@ public sealed class DesktopInput : IInputSource
         foreach (var b in _held) _world.Buttons.Release(b, _source);
         _held.Clear();
     }
+
+    static readonly RlMouse[] MouseButtons = { RlMouse.Left, RlMouse.Right, RlMouse.Middle };
 
     static bool AnyDown(KeyboardKey[] keys)
     {
