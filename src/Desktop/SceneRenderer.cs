@@ -180,10 +180,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    readonly List<(float score, Light l)> _ranked = new();
+
     void CollectLights(World world, Vector3 camPos)
     {
         _sceneLights.Clear();
-        var ranked = new List<(float score, Light l)>();
+        var ranked = _ranked;
+        ranked.Clear();
         foreach (var l in world.Render.Lights)
         {
             if (!l.IsActiveAndEnabled || l.Intensity <= 0) continue;
