@@ -113,15 +113,4 @@ public sealed class SpawnControllerLevel3 : Behaviour
         if (roundOneStarts && t == 0) text = "";
         SetText(text);
     }
-
-    // Reloads the countdown for the next round; no round after the first is raised yet.
-    void StartTimer()
-    {
-        if (roundOneStarts) { RoundTimeController = 30; roundOneStarts = false; }
-        else if (roundTwoStarts) { RoundTimeController = 40; roundTwoStarts = false; }
-        else if (roundThreeStarts) { RoundTimeController = 60; roundThreeStarts = false; }
-        else if (roundFourStarts) { RoundTimeController = 60; roundFourStarts = false; }
-    }
-
-    void TimeWaste() { }
 }
