@@ -100,7 +100,7 @@ public sealed class CityAutopilot : IInputSource
         Vector3? faceTo = null;
         bool wantF = false;
 
-        var threat = NearestVisible();
+        var threat = NearestVisible(cam);
         switch (Current)
         {
             case Phase.Start:
@@ -299,12 +299,9 @@ public sealed class CityAutopilot : IInputSource
         return null;
     }
 
-    Zombie? NearestVisible()
+    Zombie? NearestVisible(Transform cam)
     {
         Zombie? best = null;
-        var player = _world.Find(PlayerName);
-        var cam = player?.GetComponent<Controller_New>()?.cameraObject?.Transform;
-        if (cam == null) return null;
         foreach (var z in _zombies)
         {
             if (z.Distance > EngageRange) continue;
