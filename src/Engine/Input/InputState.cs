@@ -249,18 +249,15 @@ public sealed class InputState : WorldSystem
             a.Raw = raw;
             if (a.Source != AxisSource.Keys) { a.Smoothed = raw; continue; }
             float s = a.Smoothed;
-            if (raw == 0) s = MoveTowards(s, 0, a.Gravity * realDt);
+            if (raw == 0) s = MathX.MoveTowards(s, 0, a.Gravity * realDt);
             else
             {
                 if (a.Snap && float.Sign(raw) != float.Sign(s) && s != 0) s = 0;
-                s = MoveTowards(s, raw, a.Sensitivity * realDt);
+                s = MathX.MoveTowards(s, raw, a.Sensitivity * realDt);
             }
             a.Smoothed = Math.Clamp(s, -1f, 1f);
         }
     }
 
     bool KeyHeld(Key k) => k != Key.None && (_held[(int)k] || _down[(int)k]);
-
-    static float MoveTowards(float from, float to, float step)
-        => float.Abs(to - from) <= step ? to : from + float.Sign(to - from) * step;
 }
