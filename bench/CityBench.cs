@@ -24,13 +24,7 @@ static class CityBench
 
         const int frames = 1200;
         var times = new double[frames];
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            Frame();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
+        FrameTiming.Each(times, Frame);
         Array.Sort(times);
         double mean = times.Average();
         double p99 = times[(int)(frames * 0.99) - 1];

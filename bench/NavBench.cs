@@ -107,14 +107,9 @@ static class NavBench
         for (int i = 0; i < Warmup; i++) world.Step(Dt); // bake, the pool of fields filled, agents under way
         const int frames = 1600;
         var times = new double[frames];
+        Action step = () => world.Step(Dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            world.Step(Dt);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
+        FrameTiming.Each(times, step);
         long after = GC.GetAllocatedBytesForCurrentThread();
         Array.Sort(times);
         double mean = times.Average();
