@@ -113,14 +113,20 @@ public sealed class UiRenderer
     /// A radial fill: the part of the rectangle swept clockwise from twelve o'clock through <paramref name="f"/> of a
     /// turn, as a fan of triangles from the centre to the rectangle's edge (corners included), textured or plain.
     /// </summary>
+    // Drawing is on the main thread only: one list of fan angles serves every radial fill.
+    static readonly List<float> RadialAngles = new();
+
     static void DrawRadial(Rectangle rect, float f, RlColor col, Raylib_cs.Texture2D? tex, Rectangle src)
     {
         var c = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         float sweep = f * float.Pi * 2;
         // Angles measured clockwise from straight up on a y-down screen; the corners are where the edge turns.
-        var angles = new List<float> { 0 };
+        var angles = RadialAngles;
+        angles.Clear();
+        angles.Add(0);
         float cx = float.Atan2(rect.Width / 2, rect.Height / 2);
-        foreach (var corner in new[] { cx, float.Pi - cx, float.Pi + cx, 2 * float.Pi - cx })
+        Span<float> corners = stackalloc float[] { cx, float.Pi - cx, float.Pi + cx, 2 * float.Pi - cx };
+        foreach (var corner in corners)
             if (corner < sweep) angles.Add(corner);
         for (int i = 1; i <= 48; i++) { float a = sweep * i / 48; if (!angles.Contains(a)) angles.Add(a); }
         angles.Sort();
@@ -137,6 +143,11 @@ public sealed class UiRenderer
             float u = (p.X - rect.X) / rect.Width, v = (p.Y - rect.Y) / rect.Height;
             return new Vector2((src.X + u * src.Width) / t.Width, (src.Y + (src.Height < 0 ? (1 - v) * -src.Height : v * src.Height)) / t.Height);
         }
+        void Vertex(Vector2 p)
+        {
+            if (tex is { } t) { var uv = Uv(p, t); Rlgl.TexCoord2f(uv.X, uv.Y); } else Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
         // Quads, as raylib's own textured draws use, so the batch keeps this texture; each is a triangle with its
         // last corner doubled.
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
@@ -146,11 +157,7 @@ public sealed class UiRenderer
         {
             var a = Edge(angles[i]); var b = Edge(angles[i + 1]);
             // Counter-clockwise on screen (y down), as raylib's own 2D triangles.
-            foreach (var p in new[] { c, b, a, a })
-            {
-                if (tex is { } t) { var uv = Uv(p, t); Rlgl.TexCoord2f(uv.X, uv.Y); } else Rlgl.TexCoord2f(0, 0);
-                Rlgl.Vertex2f(p.X, p.Y);
-            }
+            Vertex(c); Vertex(b); Vertex(a); Vertex(a);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
