@@ -196,15 +196,8 @@ public sealed class InputState : WorldSystem
     {
         _touches.Clear();
         _current.Clear();
-        IEnumerable<TouchPoint> points = f.Touches;
-        if (MouseAsTouch && (_mouseHeld[0] || _mouseDown[0]))
-            points = f.Touches.Append(new TouchPoint(0, MousePosition));
-        foreach (var p in points)
-        {
-            if (_current.ContainsKey(p.FingerId) || f.CanceledTouches.Contains(p.FingerId)) continue; // a finger reported twice counts once
-            _current[p.FingerId] = p.Position;
-            if (!_order.Contains(p.FingerId)) _order.Add(p.FingerId);
-        }
+        foreach (var p in f.Touches) TakePoint(p, f);
+        if (MouseAsTouch && (_mouseHeld[0] || _mouseDown[0])) TakePoint(new TouchPoint(0, MousePosition), f);
         // Touches keep their places in the list from the frame they begin to the frame they end, as devices report them.
         foreach (int id in _order)
         {
@@ -221,9 +214,18 @@ public sealed class InputState : WorldSystem
                 _touches.Add(new Touch(id, last, Vector2.Zero, phase) { DeltaTime = realDt, TapCount = 1 });
             }
         }
-        _order.RemoveAll(id => !_current.ContainsKey(id));
+        _order.RemoveAll(_lifted ??= id => !_current.ContainsKey(id));
         _lastTouchPos.Clear();
         foreach (var kv in _current) _lastTouchPos[kv.Key] = kv.Value;
+    }
+
+    Predicate<int>? _lifted; // made once: this runs every frame
+
+    void TakePoint(TouchPoint p, InputFrame f)
+    {
+        if (_current.ContainsKey(p.FingerId) || f.CanceledTouches.Contains(p.FingerId)) return; // a finger reported twice counts once
+        _current[p.FingerId] = p.Position;
+        if (!_order.Contains(p.FingerId)) _order.Add(p.FingerId);
     }
 
     void UpdateAxes(InputFrame f, float realDt)
