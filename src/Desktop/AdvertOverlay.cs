@@ -11,8 +11,6 @@ public sealed class AdvertOverlay : IDisposable
     readonly TextRenderer _text;
     public AdvertOverlay(TextRenderer text) { _text = text; }
 
-    public static bool Showing(World world) => world.Ads.IsShowingAdvert;
-
     /// <summary>The close control's rectangle (screen pixels, y down).</summary>
     public static Rectangle CloseRect(int sw, int sh) { float s = float.Max(36, sh * 0.07f); return new Rectangle(sw - s - 16, 16, s, s); }
     /// <summary>The click area: the advert's middle panel.</summary>

@@ -81,7 +81,7 @@ public sealed class Frontend : IDisposable
         _world.Step(dt);
         _stepMs = _sw.Elapsed.TotalMilliseconds;
         // An advert on screen needs a free cursor for its close control.
-        if (AdvertOverlay.Showing(_world)) GameWindow.ApplyCursor(CursorLockMode.None, true);
+        if (_world.Ads.IsShowingAdvert) GameWindow.ApplyCursor(CursorLockMode.None, true);
         else GameWindow.ApplyCursor(_world.Input.CursorLock, _world.Input.CursorVisible);
         Draw();
     }
