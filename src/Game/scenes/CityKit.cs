@@ -82,10 +82,7 @@ static class CityKit
     }
 
     public static RectTransform Rect(World w, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-    {
-        var o = w.CreateObject(name, parent);
-        return o.Add(new RectTransform { Anchor = anchor, AnchoredPosition = pos, SizeDelta = size, Pivot = pivot ?? new Vector2(0.5f, 0.5f) });
-    }
+        => UiKit.Element(parent, name, anchor, pos, size, pivot ?? new Vector2(0.5f, 0.5f));
 
     public static Image Panel(World w, string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Vector2? pivot = null)
     {

@@ -8,15 +8,7 @@ internal static class HudPieces
 {
     /// <summary>An element anchored at one point of its parent, positioned by its pivot, in canvas units.</summary>
     public static RectTransform Rect(World world, string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var o = world.CreateObject(name, parent);
-        var rt = o.AddComponent<RectTransform>();
-        rt.Anchor = anchor;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+        => UiKit.Element(parent, name, anchor, position, size, pivot);
 
     /// <summary>An element covering its parent (the screen, for a root element).</summary>
     public static RectTransform Stretch(World world, string name, Transform? parent, float inset = 0)

@@ -12,15 +12,7 @@ public static class HudUi
 
     /// <summary>An element under <paramref name="parent"/>: anchored at <paramref name="anchor"/> (0..1 of the parent), offset and sized in canvas units.</summary>
     public static SceneObject Element(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = world.CreateObject(name, parent);
-        var rt = o.AddComponent<RectTransform>();
-        rt.Anchor = anchor;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return o;
-    }
+        => UiKit.Element(parent, name, anchor, position, size, new Vector2(0.5f, 0.5f)).Object;
 
     /// <summary>An element stretched over its parent.</summary>
     public static SceneObject Fill(World world, string name, Transform parent, float inset = 0)
